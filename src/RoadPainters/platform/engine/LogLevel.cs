@@ -1,0 +1,8 @@
+namespace RoadPainters.Platform.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}

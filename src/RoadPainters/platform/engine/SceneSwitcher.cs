@@ -1,0 +1,87 @@
+namespace RoadPainters.Platform.Engine;
+
+/// <summary>
+/// Knows the game's scenes by number and name and loads them. A load asked for during a frame
+/// takes effect at the start of the next step, replacing the current scene (single mode).
+/// </summary>
+public sealed class SceneSwitcher
+{
+    private readonly World world;
+    private readonly Dictionary<int, (string Name, SceneBuilder Build)> byNumber = new();
+    private readonly Dictionary<string, int> numberByName = new(StringComparer.Ordinal);
+    private int? pending;
+
+    internal SceneSwitcher(World world) => this.world = world;
+
+    public Scene? Active { get; private set; }
+
+    public bool IsLoadPending => pending is not null;
+
+    /// <summary>Raised after a scene's objects are built and created, before its first setup.</summary>
+    public event Action<Scene>? Loaded;
+
+    public void Register(int number, string name, SceneBuilder build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (byNumber.ContainsKey(number)) throw new ArgumentException($"scene {number} is already registered", nameof(number));
+        if (numberByName.ContainsKey(name)) throw new ArgumentException($"scene \"{name}\" is already registered", nameof(name));
+        byNumber[number] = (name, build);
+        numberByName[name] = number;
+    }
+
+    public bool Has(string name) => numberByName.ContainsKey(name);
+
+    public bool Has(int number) => byNumber.ContainsKey(number);
+
+    public int NumberOf(string name) => numberByName.TryGetValue(name, out var n) ? n : -1;
+
+    /// <summary>Asks for scene <paramref name="number"/>; an unknown number is logged and ignored.</summary>
+    public void Load(int number)
+    {
+        if (!byNumber.ContainsKey(number))
+        {
+            world.Log.Error($"Scene {number} cannot be loaded: no such scene is registered");
+            return;
+        }
+        pending = number;
+    }
+
+    public void Load(string name)
+    {
+        if (!numberByName.TryGetValue(name, out var number))
+        {
+            world.Log.Error($"Scene '{name}' cannot be loaded: no such scene is registered");
+            return;
+        }
+        pending = number;
+    }
+
+    /// <summary>Loads at once; for hosts before the first frame and for tests.</summary>
+    public void LoadNow(int number)
+    {
+        Load(number);
+        ApplyPending();
+    }
+
+    public void LoadNow(string name)
+    {
+        Load(name);
+        ApplyPending();
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending is not int number) return;
+        pending = null;
+        var (name, build) = byNumber[number];
+        if (Active is not null) world.UnloadScene(Active);
+        var scene = new Scene(world, number, name);
+        world.BeginBuilding();
+        Active = scene;
+        try { build(scene); }
+        catch (Exception e) { world.Log.Error($"Building {scene} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        world.GoLive(scene);
+        Loaded?.Invoke(scene);
+    }
+}

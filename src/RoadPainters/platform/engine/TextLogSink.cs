@@ -1,0 +1,32 @@
+namespace RoadPainters.Platform.Engine;
+
+/// <summary>Writes log lines to a text writer (stderr, or the log file in the data folder).</summary>
+public sealed class TextLogSink : ILogSink, IDisposable
+{
+    private readonly TextWriter writer;
+    private readonly bool owns;
+
+    public TextLogSink(TextWriter writer, bool ownsWriter = false)
+    {
+        this.writer = writer;
+        owns = ownsWriter;
+    }
+
+    /// <summary>Opens (and truncates) a log file, creating its folder.</summary>
+    public static TextLogSink ToFile(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var w = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        return new TextLogSink(w, ownsWriter: true);
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        lock (writer) writer.WriteLine($"{entry.RealTime,9:F3} {entry}");
+    }
+
+    public void Dispose()
+    {
+        if (owns) writer.Dispose();
+    }
+}

@@ -1,0 +1,7 @@
+namespace RoadPainters.Platform.Render;
+
+public enum WrapMode
+{
+    Clamp,
+    Repeat,
+}

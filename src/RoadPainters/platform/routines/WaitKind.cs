@@ -1,0 +1,10 @@
+namespace RoadPainters.Platform.Routines;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    EndOfFrame,
+    Request,
+}
