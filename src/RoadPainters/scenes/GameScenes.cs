@@ -1,0 +1,13 @@
+using RoadPainters.Platform.Engine;
+
+namespace RoadPainters.Scenes;
+
+/// <summary>Every scene of the game, registered by number and name with the world's scene switcher.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(SceneSwitcher scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        // Each scene registers itself here, one line each, as it is built.
+    }
+}
