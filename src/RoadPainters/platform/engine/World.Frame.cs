@@ -82,7 +82,9 @@ public sealed partial class World
         Routines.ResumeEndOfFrame();
         ApplyPendingDestroys();
         Routines.Compact();
+        EndFrameInteraction();
         EndFrameServices();
+        EndFrameSdk();
     }
 
     /// <summary>Runs setup for every enabled component that has not had it, until none is left.</summary>

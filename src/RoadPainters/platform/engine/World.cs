@@ -24,7 +24,11 @@ public sealed partial class World
         Random = new GameRandom(Options.Seed);
         Scenes = new SceneSwitcher(this);
         Routines = new RoutineRunner(this);
-        InitServices(Options);
+        // Each platform area makes its services in its own partial file.
+        InitRender(Options);
+        InitInteraction(Options);
+        InitDeviceServices(Options);
+        InitSdk(Options);
     }
 
     public WorldOptions Options { get; }
@@ -309,7 +313,17 @@ public sealed partial class World
 
     // ---- hooks that each platform area implements in its own partial file ----
 
-    partial void InitServices(WorldOptions options);
+    // Render and physics: World.Render.cs.
+    partial void InitRender(WorldOptions options);
+
+    // Input, UI, tweens and audio: World.Interaction.cs.
+    partial void InitInteraction(WorldOptions options);
+
+    // Preferences, files, web, screen and vibration: World.Services.cs.
+    partial void InitDeviceServices(WorldOptions options);
+
+    // SDK stand-ins and their overlays: World.Sdk.cs.
+    partial void InitSdk(WorldOptions options);
 
     partial void SampleInput();
 
@@ -325,7 +339,11 @@ public sealed partial class World
 
     partial void CollectOverlayRender(Render.RenderList list);
 
+    partial void EndFrameInteraction();
+
     partial void EndFrameServices();
+
+    partial void EndFrameSdk();
 
     partial void ShutdownServices();
 }
