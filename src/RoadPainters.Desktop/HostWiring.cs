@@ -2,17 +2,38 @@ using RoadPainters.Platform.Engine;
 
 namespace RoadPainters.Desktop;
 
-/// <summary>Connects the window to the world's services: the input script, sound and vibration.</summary>
+/// <summary>Connects the window to the world's services: sound, vibration and the input script.</summary>
 internal sealed class HostWiring : IDisposable
 {
-    public HostWiring(World world, HostOptions options, DesktopGame game)
+    private readonly World world;
+    private readonly HostOptions options;
+    private readonly GamepadVibration? vibration;
+    private SoundPlayer? sound;
+
+    public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration)
     {
-        _ = world;
-        _ = options;
-        _ = game;
+        this.world = world;
+        this.options = options;
+        this.vibration = vibration;
+        game.Ready += _ => Start();
+        game.Stepped += AfterStep;
+    }
+
+    private void Start()
+    {
+        if (options.NoSound) world.Log.Debug("Sound is off (--nosound)");
+        else sound = SoundPlayer.TryStart(world);
+    }
+
+    private void AfterStep()
+    {
+        sound?.Update();
+        vibration?.Update();
     }
 
     public void Dispose()
     {
+        sound?.Dispose();
+        sound = null;
     }
 }

@@ -50,9 +50,11 @@ public static class Program
         if (options.Seed is int seed) worldOptions.Seed = seed;
         if (options.DataDir is { } dir) worldOptions.DataFolder = Path.GetFullPath(dir);
         worldOptions.LogSinks.Add(stderr);
+        var vibration = new GamepadVibration();
+        worldOptions.Vibration = vibration;
         var world = new World(worldOptions);
 
-        string dataFolder = DataFolderOf(world);
+        string dataFolder = world.Files.DataFolder;
         TextLogSink? fileLog = null;
         try
         {
@@ -78,7 +80,7 @@ public static class Program
             }
             using (game)
             {
-                var host = new HostWiring(world, options, game);
+                var host = new HostWiring(world, options, game, vibration);
                 try { game.Run(); }
                 catch (Exception e) when (!game.Started)
                 {
@@ -108,15 +110,6 @@ public static class Program
                 fileLog.Dispose();
             }
         }
-    }
-
-    /// <summary>The folder for preferences and the log: --data-dir, else the per-user application data folder.</summary>
-    internal static string DataFolderOf(World world)
-    {
-        if (world.Options.DataFolder is { } d) return d;
-        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
-        return Path.Combine(root, "RoadPainters");
     }
 
     /// <summary>--scene by name or number; without it the main menu (scene 0) when there is one, else the showcase.</summary>
