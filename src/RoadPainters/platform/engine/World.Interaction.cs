@@ -1,17 +1,42 @@
+using RoadPainters.Platform.Audio;
+
 namespace RoadPainters.Platform.Engine;
 
 // Input, the UI, tweens and audio: the interaction area's services and frame hooks.
 public sealed partial class World
 {
     private Input.Input? input;
+    private AudioSystem? audio;
+    private Tween.TweenRunner? tweens;
 
     /// <summary>Pointer, touches and keys of this frame; the host writes its raw side.</summary>
     public Input.Input Input => input!;
 
+    /// <summary>Audio sources and one-shots for the host to play.</summary>
+    public AudioSystem Audio => audio!;
+
+    /// <summary>Every running tween; kill them all before a scene switch.</summary>
+    public Tween.TweenRunner Tweens => tweens!;
+
     partial void InitInteraction(WorldOptions options)
     {
         input = new Input.Input();
+        audio = new AudioSystem();
+        tweens = new Tween.TweenRunner(this);
     }
 
-    partial void SampleInput() => input!.Sample();
+    partial void SampleInput()
+    {
+        // One-shots the host did not take after the last step are stale now.
+        audio!.BeginFrame();
+        input!.Sample();
+    }
+
+    partial void AdvanceTweens() => tweens!.Advance(Time.FrameDelta);
+
+    partial void EndFrameInteraction()
+    {
+        // Sound runs on real time: a paused game still hears its clicks end.
+        audio!.Advance(Time.UnscaledDeltaTime);
+    }
 }
