@@ -88,14 +88,17 @@ internal sealed class DesktopGame : Game
     private void Refit()
     {
         var b = Window.ClientBounds;
-        box = Letterbox.Fit(b.Width, b.Height, virtualWidth, virtualHeight);
+        var fitted = Letterbox.Fit(b.Width, b.Height, virtualWidth, virtualHeight);
+        if (fitted == box) return;
+        box = fitted;
+        world.Log.Debug($"Window {b.Width} x {b.Height}: picture {box.Width} x {box.Height} at ({box.X}, {box.Y})");
     }
 
     protected override void Update(GameTime gameTime)
     {
         timer.BeginFrame();
-        if (!Window.ClientBounds.IsEmpty && (Window.ClientBounds.Width != box.X * 2 + box.Width || Window.ClientBounds.Height != box.Y * 2 + box.Height))
-            Refit();
+        // Some window systems resize without telling; a refit that changes nothing costs nothing.
+        Refit();
 
         var keys = Keyboard.GetState();
         bool f11 = IsActive && keys.IsKeyDown(Keys.F11);

@@ -31,6 +31,7 @@ public static class Program
             Console.Error.WriteLine($"road-painters: cannot open a window: {reason}");
             return 69;
         }
+        NativeEnvironment.PinVideoDriver();
         return Run(options);
     }
 
