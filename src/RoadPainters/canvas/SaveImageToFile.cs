@@ -40,6 +40,11 @@ public sealed class SaveImageToFile : Component
             yield break;
         }
         var texture = paintCanvas.GetCanvasAsTexture();
+        if (texture is null)
+        {
+            World.Log.Error("Could not save the canvas: it has no pixels yet", SceneObject);
+            yield break;
+        }
         byte[] png;
         try { png = texture.EncodeToPng(); }
         finally { texture.Destroy(); }
