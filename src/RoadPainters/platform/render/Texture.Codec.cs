@@ -1,0 +1,92 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace RoadPainters.Platform.Render;
+
+/// <summary>
+/// Image files in and out: PNG and JPEG bytes decode into a texture, a texture encodes as PNG.
+/// Files store their top row first; textures keep row 0 at the bottom, so both ways flip rows.
+/// </summary>
+public sealed partial class Texture
+{
+    /// <summary>Largest image file we decode; anything bigger is refused before decoding.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>Largest side of a decoded picture; a header claiming more is refused before decoding.</summary>
+    public const int MaxDecodeSide = 4096;
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into a new RGBA8 texture named <paramref name="name"/>. Never throws
+    /// for bad input: returns false with a message that names the picture.
+    /// </summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, string name, out Texture? texture, out string error)
+    {
+        texture = null;
+        name ??= "image";
+        if (bytes.IsEmpty)
+        {
+            error = $"image '{name}' is empty";
+            return false;
+        }
+        if (bytes.Length > MaxFileBytes)
+        {
+            error = $"image '{name}' is {bytes.Length} bytes; the limit is {MaxFileBytes}";
+            return false;
+        }
+        byte[] copy = bytes.ToArray();
+        try
+        {
+            // The header alone tells the size; a huge picture is refused before any pixel is made.
+            ImageInfo? info;
+            using (var header = new MemoryStream(copy, writable: false)) info = ImageInfo.FromStream(header);
+            if (info is not { } i)
+            {
+                error = $"image '{name}' is not a PNG or JPEG picture";
+                return false;
+            }
+            if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxDecodeSide || i.Height > MaxDecodeSide)
+            {
+                error = $"image '{name}' is {i.Width} × {i.Height}; the limit is {MaxDecodeSide} on each side";
+                return false;
+            }
+            var image = ImageResult.FromMemory(copy, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image is null || image.Data is null || image.Width != i.Width || image.Height != i.Height
+                || image.Data.Length < image.Width * image.Height * 4)
+            {
+                error = $"image '{name}' could not be decoded";
+                return false;
+            }
+            var result = new Texture(image.Width, image.Height, name);
+            CopyFlipped(image.Data, result.data, image.Width, image.Height);
+            result.Apply();
+            texture = result;
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException
+                                       or NotSupportedException or IOException or OverflowException or NullReferenceException)
+        {
+            // The decoder reports broken files by throwing; to the game that is just an unreadable image.
+            error = $"image '{name}' could not be decoded: {e.Message}";
+            return false;
+        }
+    }
+
+    /// <summary>The pixels as a PNG file (top row first, as every image viewer expects).</summary>
+    public byte[] EncodeToPng()
+    {
+        var pixels = Data;
+        var flipped = new byte[pixels.Length];
+        CopyFlipped(pixels, flipped, Width, Height);
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(flipped, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+
+    private static void CopyFlipped(ReadOnlySpan<byte> from, Span<byte> to, int width, int height)
+    {
+        int stride = width * 4;
+        for (int y = 0; y < height; y++)
+            from.Slice(y * stride, stride).CopyTo(to.Slice((height - 1 - y) * stride, stride));
+    }
+}
