@@ -110,9 +110,9 @@ public sealed class Web : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Cancelled but not disposed: requests still running may link to its token as they unwind.
         shutdown.Cancel();
         client?.Dispose();
-        shutdown.Dispose();
     }
 
     private WebRequest Start(string url, bool wantsTexture)
@@ -183,8 +183,9 @@ public sealed class Web : IDisposable
             else
                 request.CompleteWithNetworkError(decodeError, status, body);
         }
-        catch (OperationCanceledException) when (closing.IsCancellationRequested)
+        catch (Exception) when (closing.IsCancellationRequested)
         {
+            // Whatever the closing client threw (cancelled, disposed), the reason is the quit.
             request.CompleteWithNetworkError("Request aborted: the game is closing");
         }
         catch (OperationCanceledException)

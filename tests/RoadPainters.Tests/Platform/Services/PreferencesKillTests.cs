@@ -41,7 +41,9 @@ public sealed class PreferencesKillTests : IDisposable
     /// <summary>Runs the writer until it reports <paramref name="killAfter"/> frames, kills it, returns the last frame it reported.</summary>
     private int RunAndKill(string writer, int killAfter)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // The same dotnet host that runs these tests runs the writer.
+        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new ProcessStartInfo(host)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -162,6 +162,18 @@ public sealed class WebTests : IDisposable
         Assert.Contains("timeout", r.Error);
     }
 
+    [Fact]
+    public void Requests_still_running_at_quit_end_as_aborted_and_later_ones_fail_at_once()
+    {
+        var closing = new World(new WorldOptions { DataFolder = folder.Path });
+        var pending = closing.Web.Get(server.Url("/hang"));
+        closing.Shutdown();
+        for (int i = 0; i < 2000 && !pending.IsDone; i++) Thread.Sleep(5);
+        Assert.True(pending.IsNetworkError);
+        Assert.Contains("aborted", pending.Error);
+        Assert.True(closing.Web.Get(server.Url("/feed")).IsNetworkError);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/x")]
