@@ -95,10 +95,10 @@ internal static class ArtVehicles
             "paint roller, white so the game can tint it with the layer's colour; frames 0..2 loop while painting");
         var anchors = new List<KeyValuePair<string, SKPoint>>
         {
-            new("tyre_front_left", new SKPoint(24, 78)),
-            new("tyre_front_right", new SKPoint(196, 78)),
-            new("tyre_rear_left", new SKPoint(24, 232)),
-            new("tyre_rear_right", new SKPoint(196, 232)),
+            new("tyre_front_left", new SKPoint(19, 80)),
+            new("tyre_front_right", new SKPoint(201, 80)),
+            new("tyre_rear_left", new SKPoint(19, 236)),
+            new("tyre_rear_right", new SKPoint(201, 236)),
             new("roller", new SKPoint(110, 312)),
             new("spray", new SKPoint(110, 326)),
         };
