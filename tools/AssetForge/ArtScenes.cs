@@ -692,12 +692,12 @@ internal static class ArtScenes
             for (int i = 0; i < bands.Length; i++)
             {
                 using var f = Fill(bands[i]);
-                c.DrawRect(-300, 250 + (i * 30), 470, 30, f);
+                c.DrawRect(-300, 166 + (i * 30), 450, 30, f);
             }
 
             if (truck is not null)
             {
-                c.Translate(300, 340);
+                c.Translate(300, 256);
                 c.RotateDegrees(90);
                 c.Scale(0.95f);
                 c.DrawBitmap(truck, -truck.Width / 2f, -truck.Height / 2f);
