@@ -239,7 +239,6 @@ internal static class ArtWorld
             using var union = crown.Simplify();
             Shadow(c, union, 8, 12, 8, 70);
             Shape(c, union, Puffy(Green, 10, 190), 7);
-            using var apple = Fill(Red);
             foreach (var (x, y) in new[] { (70f, 70f), (130f, 90f), (96f, 136f), (140f, 140f) })
             {
                 using var a = Circle(x, y, 9);
