@@ -101,7 +101,7 @@ internal sealed class DesktopGame : Game
         Refit();
 
         var keys = Keyboard.GetState();
-        bool f11 = IsActive && keys.IsKeyDown(Keys.F11);
+        bool f11 = keys.IsKeyDown(Keys.F11);
         if (f11 && !f11Held) ToggleFullScreen();
         f11Held = f11;
 
@@ -130,7 +130,7 @@ internal sealed class DesktopGame : Game
     private void FeedInput()
     {
         if (InputFeeder is { } feed) feed(world, world.Time.RealTime);
-        else deviceInput.Feed(world.Input, box, IsActive);
+        else deviceInput.Feed(world.Input, box);
     }
 
     private void ToggleFullScreen()

@@ -8,4 +8,15 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!OperatingSystem.IsLinux()) Skip = "window tests run on Linux under a virtual display (Xvfb)";
         else if (VirtualDisplay.FindTool("Xvfb") is null) Skip = "Xvfb is not installed (.ci/run installs it): no virtual display for the window tests";
     }
+
+    /// <summary>The test drives the window from outside (resize, pointer, keys) with xdotool.</summary>
+    public bool NeedsWindowTool
+    {
+        get => false;
+        init
+        {
+            if (value && Skip is null && VirtualDisplay.FindTool("xdotool") is null)
+                Skip = "xdotool is not installed (.ci/run installs it): the window cannot be resized or clicked from outside";
+        }
+    }
 }

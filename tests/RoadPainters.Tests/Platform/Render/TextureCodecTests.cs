@@ -36,7 +36,7 @@ public class TextureCodecTests
     };
 
     [Theory]
-    [MemberData(nameof(Refused))]
+    [MemberData(nameof(Refused), DisableDiscoveryEnumeration = true)]
     public void BadOrOversizedInputIsRefusedWithAMessageNamingThePicture(string name, byte[] bytes, string expected)
     {
         Assert.False(Texture.TryDecode(bytes, name, out var texture, out var error));
