@@ -7,6 +7,7 @@ public sealed partial class World
 {
     private Input.Input? input;
     private AudioSystem? audio;
+    private Tween.TweenRunner? tweens;
 
     /// <summary>Pointer, touches and keys of this frame; the host writes its raw side.</summary>
     public Input.Input Input => input!;
@@ -14,10 +15,14 @@ public sealed partial class World
     /// <summary>Audio sources and one-shots for the host to play.</summary>
     public AudioSystem Audio => audio!;
 
+    /// <summary>Every running tween; kill them all before a scene switch.</summary>
+    public Tween.TweenRunner Tweens => tweens!;
+
     partial void InitInteraction(WorldOptions options)
     {
         input = new Input.Input();
         audio = new AudioSystem();
+        tweens = new Tween.TweenRunner(this);
     }
 
     partial void SampleInput()
@@ -26,6 +31,8 @@ public sealed partial class World
         audio!.BeginFrame();
         input!.Sample();
     }
+
+    partial void AdvanceTweens() => tweens!.Advance(Time.FrameDelta);
 
     partial void EndFrameInteraction()
     {

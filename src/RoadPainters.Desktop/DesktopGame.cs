@@ -1,0 +1,198 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using RoadPainters.Platform.Engine;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+
+namespace RoadPainters.Desktop;
+
+/// <summary>
+/// The window: runs the world's frame loop, draws its render list into the virtual 1080 × 1920
+/// screen, letterboxes that into the window, and feeds input and sound both ways.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    /// <summary>The step of a scripted or counted run: the same frames every time.</summary>
+    public const float FixedDelta = 1f / 60f;
+
+    private readonly World world;
+    private readonly HostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DeviceInput deviceInput = new();
+    private readonly FrameTimer timer = new();
+    private readonly int virtualWidth;
+    private readonly int virtualHeight;
+    private RenderListDrawer? drawer;
+    private RenderTarget2D? screen;
+    private SpriteBatch? present;
+    private Letterbox box;
+    private bool f11Held;
+    private int framesRun;
+    private bool screenshotTaken;
+
+    public DesktopGame(World world, HostOptions options)
+    {
+        this.world = world;
+        this.options = options;
+        virtualWidth = world.Options.ScreenWidth;
+        virtualHeight = world.Options.ScreenHeight;
+        bool measuring = options.FrameTimesPath is not null;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = !measuring,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen == true,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Road Painters";
+    }
+
+    /// <summary>Set when the first frame was drawn: from then on a failure is the game's, not the display's.</summary>
+    public bool Started { get; private set; }
+
+    public FrameTimer Timer => timer;
+
+    public Letterbox Letterbox => box;
+
+    /// <summary>Called once the graphics exist, before the first frame (the host wires sound here).</summary>
+    public event Action<DesktopGame>? Ready;
+
+    /// <summary>Called after each world step, with the window's state (sound follows the sources here).</summary>
+    public event Action? Stepped;
+
+    protected override void Initialize()
+    {
+        // Portrait 9:16 at 90 % of the display's height.
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int h = Math.Max(320, (int)(mode.Height * 0.9));
+        int w = Math.Max(180, h * 9 / 16);
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        graphics.ApplyChanges();
+        Window.ClientSizeChanged += (_, _) => Refit();
+        base.Initialize();
+        Refit();
+    }
+
+    protected override void LoadContent()
+    {
+        drawer = new RenderListDrawer(GraphicsDevice, virtualWidth, virtualHeight);
+        screen = new RenderTarget2D(GraphicsDevice, virtualWidth, virtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        present = new SpriteBatch(GraphicsDevice);
+        Ready?.Invoke(this);
+    }
+
+    private void Refit()
+    {
+        var b = Window.ClientBounds;
+        var fitted = Letterbox.Fit(b.Width, b.Height, virtualWidth, virtualHeight);
+        if (fitted == box) return;
+        box = fitted;
+        world.Log.Debug($"Window {b.Width} x {b.Height}: picture {box.Width} x {box.Height} at ({box.X}, {box.Y})");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        timer.BeginFrame();
+        // Some window systems resize without telling; a refit that changes nothing costs nothing.
+        Refit();
+
+        var keys = Keyboard.GetState();
+        bool f11 = keys.IsKeyDown(Keys.F11);
+        if (f11 && !f11Held) ToggleFullScreen();
+        f11Held = f11;
+
+        bool minimized = WindowState.IsMinimized(Window.Handle);
+        if (!minimized || options.FixedStep)
+        {
+            FeedInput();
+            float dt = options.FixedStep ? FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
+            try { world.Step(dt); }
+            catch (Exception e) { world.Log.Error($"Frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+            framesRun++;
+            try { Stepped?.Invoke(); }
+            catch (Exception e) { world.Log.Error($"Host frame work failed: {e.GetType().Name}: {e.Message}"); }
+        }
+        else
+        {
+            // Minimised: game time stands still and nothing held stays held.
+            world.Input.ReleaseAll();
+        }
+        base.Update(gameTime);
+    }
+
+    /// <summary>Script or devices; the host wires a script in through <see cref="InputFeeder"/>.</summary>
+    public Action<World, double>? InputFeeder { get; set; }
+
+    private void FeedInput()
+    {
+        if (InputFeeder is { } feed) feed(world, world.Time.RealTime);
+        else deviceInput.Feed(world.Input, box);
+    }
+
+    private void ToggleFullScreen()
+    {
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.ApplyChanges();
+        Refit();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(screen);
+        drawer!.Draw(world.RenderList);
+        device.SetRenderTarget(null);
+        device.Clear(Color.Black);
+        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        present.Draw(screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        present.End();
+        base.Draw(gameTime);
+        Started = true;
+
+        bool done = world.QuitRequested || (options.Frames is int n && framesRun >= n);
+        if (done)
+        {
+            SaveScreenshot();
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // presents
+        timer.EndFrame();
+    }
+
+    private void SaveScreenshot()
+    {
+        if (screenshotTaken || options.ScreenshotPath is not { } path || screen is null || !Started) return;
+        screenshotTaken = true;
+        try
+        {
+            Screenshot.Save(screen, path);
+            world.Log.Debug($"Screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SaveScreenshot();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        drawer?.Dispose();
+        screen?.Dispose();
+        present?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,48 @@
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using RoadPainters.Platform.Input;
+using GameInput = RoadPainters.Platform.Input.Input;
+
+namespace RoadPainters.Desktop;
+
+/// <summary>
+/// Hands the real mouse, touch screen and keyboard to the platform each frame, in virtual-screen
+/// coordinates through the letterbox. Touch ids are the device's own: the platform turns them
+/// into finger numbers.
+/// </summary>
+internal sealed class DeviceInput
+{
+    private static readonly (Key Key, Keys Device)[] KeyMap = BuildKeyMap();
+    private readonly RawTouch[] touches = new RawTouch[GameInput.MaxTouches];
+
+    public void Feed(GameInput input, Letterbox box)
+    {
+        var mouse = Mouse.GetState();
+        input.SetPointer(box.ToVirtual(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+
+        int n = 0;
+        foreach (var t in TouchPanel.GetState())
+        {
+            if (n == touches.Length) break;
+            if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+                touches[n++] = new RawTouch(t.Id, box.ToVirtual(t.Position.X, t.Position.Y));
+        }
+        input.SetTouches(touches.AsSpan(0, n));
+
+        var keys = Keyboard.GetState();
+        foreach (var (key, device) in KeyMap) input.SetKey(key, keys.IsKeyDown(device));
+    }
+
+    /// <summary>The platform's keys and the device's, matched by name (Backspace is the device's Back).</summary>
+    internal static (Key Key, Keys Device)[] BuildKeyMap()
+    {
+        var map = new List<(Key, Keys)>();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None) continue;
+            string name = key == Key.Backspace ? nameof(Keys.Back) : key.ToString();
+            if (Enum.TryParse<Keys>(name, out var device)) map.Add((key, device));
+        }
+        return map.ToArray();
+    }
+}

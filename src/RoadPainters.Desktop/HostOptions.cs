@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace RoadPainters.Desktop;
+
+/// <summary>What the command line asked of the window host.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+
+    /// <summary>A scene name or number; null for the default scene.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Quit after this many frames (each a fixed 1/60 s of game time); null runs until closed.</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? InputPath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool NoSound { get; private set; }
+
+    /// <summary>True: full screen, false: windowed, null: as last time (windowed).</summary>
+    public bool? FullScreen { get; private set; }
+
+    /// <summary>Where to write each frame's cost (vsync off while measuring).</summary>
+    public string? FrameTimesPath { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>True when the game steps a fixed 1/60 s per frame so runs repeat exactly.</summary>
+    public bool FixedStep => Frames is not null || InputPath is not null;
+
+    public const string Usage = """
+        Usage: RoadPainters.Desktop [options]
+          --data-dir DIR       folder for preferences and the log (default: the per-user data folder)
+          --scene NAME|NUMBER  scene to start in (default: the main menu, else "Showcase")
+          --frames N           quit after N frames, stepping a fixed 1/60 s each
+          --screenshot FILE    save the virtual 1080 x 1920 screen as PNG when quitting
+          --input FILE         play a script of timed pointer and key events instead of the mouse
+          --seed N             seed of the game's random numbers
+          --frame-times FILE   write each frame's update + draw cost in ms (vsync off)
+          --nosound            start without sound
+          --fullscreen         start full screen (F11 switches)
+          --windowed           start in a window (F11 switches)
+          --help               show this text
+        """;
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a line for the user.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(args, ref i); break;
+                case "--scene": o.Scene = Value(args, ref i); break;
+                case "--frames": o.Frames = Number(args, ref i, min: 1); break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
+                case "--input": o.InputPath = Value(args, ref i); break;
+                case "--seed": o.Seed = Number(args, ref i, min: int.MinValue); break;
+                case "--frame-times": o.FrameTimesPath = Value(args, ref i); break;
+                case "--nosound": o.NoSound = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--windowed": o.FullScreen = false; break;
+                case "--help" or "-h" or "-?": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"unknown option '{a}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static int Number(IReadOnlyList<string> args, ref int i, int min)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new ArgumentException(min == 1 ? $"{name} needs a whole number of 1 or more, not '{v}'" : $"{name} needs a whole number, not '{v}'");
+        return n;
+    }
+}

@@ -1,0 +1,46 @@
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Host;
+
+namespace RoadPainters.Desktop;
+
+/// <summary>Connects the window to the world's services: sound, vibration and the input script.</summary>
+internal sealed class HostWiring : IDisposable
+{
+    private readonly World world;
+    private readonly HostOptions options;
+    private readonly GamepadVibration? vibration;
+    private SoundPlayer? sound;
+
+    public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration, InputScript? script)
+    {
+        this.world = world;
+        this.options = options;
+        this.vibration = vibration;
+        if (script is not null)
+        {
+            // The script stands in for the mouse and keyboard, so a run repeats exactly.
+            var player = new InputScriptPlayer(script);
+            game.InputFeeder = (w, now) => player.Apply(w.Input, now);
+        }
+        game.Ready += _ => Start();
+        game.Stepped += AfterStep;
+    }
+
+    private void Start()
+    {
+        if (options.NoSound) world.Log.Debug("Sound is off (--nosound)");
+        else sound = SoundPlayer.TryStart(world);
+    }
+
+    private void AfterStep()
+    {
+        sound?.Update();
+        vibration?.Update();
+    }
+
+    public void Dispose()
+    {
+        sound?.Dispose();
+        sound = null;
+    }
+}

@@ -1,0 +1,104 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using RoadPainters.Platform.Render;
+
+namespace RoadPainters.Desktop;
+
+/// <summary>
+/// Draws the platform's render list (triangles in virtual-screen pixels, origin bottom-left, y up)
+/// into the virtual screen: one reused vertex array, one draw per batch, straight-alpha blending.
+/// </summary>
+internal sealed class RenderListDrawer : IDisposable
+{
+    // Stays well inside what one draw call takes on every GL driver.
+    private const int MaxVerticesPerDraw = 3 * 20000;
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly Texture2D white;
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
+
+    public RenderListDrawer(GraphicsDevice device, int virtualWidth, int virtualHeight)
+    {
+        this.device = device;
+        Textures = new TextureCache(device);
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { Color.White });
+        effect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+            // y up in the list; the top of the virtual screen is the top of the picture.
+            Projection = Matrix.CreateOrthographicOffCenter(0, virtualWidth, 0, virtualHeight, -1, 1),
+        };
+    }
+
+    public TextureCache Textures { get; }
+
+    public void Draw(RenderList list)
+    {
+        var c = list.ClearColor;
+        device.Clear(new Color(c.R, c.G, c.B, c.A));
+        device.BlendState = BlendState.NonPremultiplied;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+
+        var src = list.Vertices;
+        if (vertices.Length < src.Length) vertices = new VertexPositionColorTexture[Math.Max(src.Length, vertices.Length * 2)];
+        for (int i = 0; i < src.Length; i++)
+        {
+            ref readonly var v = ref src[i];
+            vertices[i] = new VertexPositionColorTexture(
+                new Vector3(v.Position.X, v.Position.Y, 0f),
+                new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
+                new Vector2(v.Uv.X, v.Uv.Y));
+        }
+
+        foreach (var batch in list.Batches)
+        {
+            if (batch.VertexCount < 3) continue;
+            Texture2D tex;
+            SamplerState sampler;
+            if (batch.Texture is { IsDestroyed: false } t)
+            {
+                tex = Textures.Get(t);
+                bool point = t.FilterMode == FilterMode.Point;
+                sampler = batch.Repeat
+                    ? (point ? SamplerState.PointWrap : SamplerState.LinearWrap)
+                    : (point ? SamplerState.PointClamp : SamplerState.LinearClamp);
+            }
+            else if (batch.Texture is null)
+            {
+                tex = white;
+                sampler = SamplerState.PointClamp;
+            }
+            else continue; // a destroyed texture draws nothing
+
+            effect.Texture = tex;
+            device.SamplerStates[0] = sampler;
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                int first = batch.FirstVertex, left = batch.VertexCount - batch.VertexCount % 3;
+                while (left > 0)
+                {
+                    int n = Math.Min(left, MaxVerticesPerDraw);
+                    device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, first, n / 3);
+                    first += n;
+                    left -= n;
+                }
+            }
+        }
+        Textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        effect.Dispose();
+        white.Dispose();
+    }
+}

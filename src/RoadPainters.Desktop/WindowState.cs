@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace RoadPainters.Desktop;
+
+/// <summary>Asks the window system whether our window is minimised (the game's clocks stop then).</summary>
+internal static class WindowState
+{
+    private const uint MinimizedFlag = 0x40; // the window library's "minimised" bit
+    private static nint getFlags;
+    private static bool looked;
+
+    public static bool IsMinimized(nint windowHandle)
+    {
+        if (windowHandle == 0) return false;
+        if (!looked)
+        {
+            looked = true;
+            // The window library is already loaded by the framework; this only finds it again.
+            foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
+            {
+                if (NativeLibrary.TryLoad(name, typeof(WindowState).Assembly, null, out var lib)
+                    && NativeLibrary.TryGetExport(lib, "SDL_GetWindowFlags", out getFlags)) break;
+            }
+        }
+        if (getFlags == 0) return false;
+        return (Call(getFlags, windowHandle) & MinimizedFlag) != 0;
+    }
+
+    private static unsafe uint Call(nint fn, nint window) => ((delegate* unmanaged<nint, uint>)fn)(window);
+}
