@@ -12,6 +12,7 @@ internal static class ArtScenes
 {
     public const int RefW = 1080, RefH = 1920;
     public const int LoadW = 720, LoadH = 1280;
+    public const int MenuRoadTop = 1590, MenuRoadBottom = 1790;
 
     public static void All(Kit kit)
     {
@@ -24,6 +25,7 @@ internal static class ArtScenes
         ParadeCars(kit);
         LoadingMachine(kit);
         AppIcon(kit);
+        PromoIcon(kit);
     }
 
     private static void Sky(SKCanvas c, int w, float bottom, SKColor top, SKColor low)
@@ -147,24 +149,25 @@ internal static class ArtScenes
             Hill(c, RefW, RefH, 1330, 40, 0.8f, 2.0f, Hex("#6FCF5C"));
             // The road the parade drives along.
             using var kerb = Fill(Hex("#E9E4D8"));
-            c.DrawRect(0, 1470, RefW, 26, kerb);
-            c.DrawRect(0, 1714, RefW, 26, kerb);
+            c.DrawRect(0, MenuRoadTop - 26, RefW, 26, kerb);
+            c.DrawRect(0, MenuRoadBottom, RefW, 26, kerb);
             using var road = Fill(Asphalt);
-            c.DrawRect(0, 1496, RefW, 218, road);
+            c.DrawRect(0, MenuRoadTop, RefW, MenuRoadBottom - MenuRoadTop, road);
             using var edge = Stroke(Ink, 7);
-            c.DrawLine(0, 1470, RefW, 1470, edge);
-            c.DrawLine(0, 1740, RefW, 1740, edge);
+            c.DrawLine(0, MenuRoadTop - 26, RefW, MenuRoadTop - 26, edge);
+            c.DrawLine(0, MenuRoadBottom + 26, RefW, MenuRoadBottom + 26, edge);
             using var dash = Fill(White);
+            float mid = (MenuRoadTop + MenuRoadBottom) / 2f;
             for (int x = 20; x < RefW; x += 180)
             {
-                c.DrawRoundRect(new SKRect(x, 1598, x + 100, 1614), 8, 8, dash);
+                c.DrawRoundRect(new SKRect(x, mid - 8, x + 100, mid + 8), 8, 8, dash);
             }
 
-            using var grass = new SKPaint { Shader = Puffy(Hex("#6FCF5C"), 1740, 1920) };
-            c.DrawRect(0, 1741, RefW, 180, grass);
-            Flowers(c, new Rng(61), 26, new SKRect(20, 1780, RefW - 20, 1900), 9);
-            Flowers(c, new Rng(62), 18, new SKRect(20, 1360, RefW - 20, 1450), 8);
-        }, new SpriteOptions { Note = "menu backdrop; the parade road runs across at y 1496..1714 px from the top (world y about -5.3 from the centre)" });
+            using var grass = new SKPaint { Shader = Puffy(Hex("#6FCF5C"), MenuRoadBottom + 26, RefH) };
+            c.DrawRect(0, MenuRoadBottom + 27, RefW, RefH, grass);
+            Flowers(c, new Rng(61), 16, new SKRect(20, MenuRoadBottom + 50, RefW - 20, RefH - 14), 9);
+            Flowers(c, new Rng(62), 24, new SKRect(20, 1380, RefW - 20, MenuRoadTop - 50), 8);
+        }, new SpriteOptions { Note = $"menu backdrop; the parade road runs across between {MenuRoadTop} and {MenuRoadBottom} px from the top (world y {(960 - MenuRoadTop) / Kit.PixelsPerUnit:0.00} to {(960 - MenuRoadBottom) / Kit.PixelsPerUnit:0.00} from the centre); cars stand on world y about {(960 - MenuRoadBottom + 40) / Kit.PixelsPerUnit:0.00}" });
     }
 
     private static void PlayBackground(Kit kit)
@@ -383,7 +386,7 @@ internal static class ArtScenes
             SKColor[] colours = [Red, Orange, Yellow, Green, Blue, Purple, Pink, Teal];
             void Word(string word, float cy, float size, int colourStart)
             {
-                float total = TextWidth(word, size) + ((word.Length - 1) * 6);
+                float total = TextWidth(word, size) + ((word.Length - 1) * 14);
                 float x = 500 - (total / 2);
                 for (int i = 0; i < word.Length; i++)
                 {
@@ -406,7 +409,7 @@ internal static class ArtScenes
                     c.DrawRect(x - 10, cy + bounce - (size * 0.8f), cw + 20, size * 0.3f, hi);
                     c.Restore();
                     c.Restore();
-                    x += cw + 6;
+                    x += cw + 14;
                 }
             }
 
@@ -544,7 +547,7 @@ internal static class ArtScenes
         }
         else
         {
-            int count = kind == CarKind.Bus ? 4 : 2;
+            int count = kind == CarKind.Bus ? 3 : 2;
             float wx = -half + 30;
             float ww = kind == CarKind.Bus ? 70 : 90;
             for (int i = 0; i < count; i++)
@@ -559,8 +562,9 @@ internal static class ArtScenes
             eyeY = bodyTop + 72;
         }
 
-        Eyes(c, eyeX, eyeY, 44, 16, 0.6f, 0);
-        Smile(c, half - 40, -72, 44, 8, 6);
+        Eyes(c, eyeX, eyeY, 54, 21, 0.6f, 0);
+        // The grin sits on the nose of the car, inside its rounded front corner.
+        HappyMouth(c, half - 58, -100, 58, 15);
         using var lamp = Circle(half - 14, -92, 11);
         Shape(c, lamp, Yellow, 5);
         using var rear = Circle(-half + 12, -92, 9);
@@ -653,6 +657,26 @@ internal static class ArtScenes
         }, new SpriteOptions { Note = "side view facing right; drives across the loading picture" });
     }
 
+    private static void PromoIcon(Kit kit)
+    {
+        kit.Image("icon/promo_placeholder", "ui/promo_placeholder.png", "icon", 256, 256, c =>
+        {
+            using var bg = RRect(8, 8, 240, 240, 56);
+            Shape(c, bg, Puffy(Purple, 8, 248), 8);
+            // A present: what a promoted game shows until its own icon has arrived.
+            using var box = RRect(58, 110, 140, 110, 14);
+            Shape(c, box, Puffy(Yellow, 110, 220), 7);
+            using var lid = RRect(48, 86, 160, 40, 12);
+            Shape(c, lid, Puffy(Orange, 86, 126), 7);
+            using var ribbon = Fill(Red);
+            c.DrawRect(118, 88, 20, 130, ribbon);
+            using var bow = new SKPath();
+            bow.AddOval(new SKRect(84, 52, 128, 90));
+            bow.AddOval(new SKRect(128, 52, 172, 90));
+            Shape(c, bow, Red, 6);
+        }, new SpriteOptions { Note = "shown in place of a promoted app's icon until it has downloaded, or when it cannot" });
+    }
+
     private static void AppIcon(Kit kit)
     {
         var truck = kit.Previews.FirstOrDefault(p => p.Name.StartsWith("vehicle/paint_truck", StringComparison.Ordinal)).Image;
@@ -662,24 +686,24 @@ internal static class ArtScenes
             Shape(c, bg, Puffy(Hex("#6CCBFF"), 8, 504), 10);
             c.Save();
             c.ClipPath(bg, SKClipOperation.Intersect, true);
+            // The truck drives up and to the right, leaving a rainbow behind its roller.
             SKColor[] bands = [Red, Orange, Yellow, Green, Blue, Purple];
             c.RotateDegrees(-35, 256, 256);
             for (int i = 0; i < bands.Length; i++)
             {
                 using var f = Fill(bands[i]);
-                c.DrawRect(-200, 300 + (i * 34), 900, 34, f);
+                c.DrawRect(-300, 166 + (i * 30), 450, 30, f);
+            }
+
+            if (truck is not null)
+            {
+                c.Translate(300, 256);
+                c.RotateDegrees(90);
+                c.Scale(0.95f);
+                c.DrawBitmap(truck, -truck.Width / 2f, -truck.Height / 2f);
             }
 
             c.Restore();
-            if (truck is not null)
-            {
-                c.Save();
-                c.Translate(270, 230);
-                c.RotateDegrees(55);
-                c.Scale(1.05f);
-                c.DrawBitmap(truck, -truck.Width / 2f, -truck.Height / 2f);
-                c.Restore();
-            }
 
             Outline(c, bg, 10);
         }, new SpriteOptions { Note = "window and app icon" });

@@ -10,7 +10,7 @@ namespace RoadPainters.Tools.AssetForge;
 /// </summary>
 internal static class ArtUi
 {
-    private const float Lip = 14;
+    private const float Lip = 20;
 
     public static void All(Kit kit)
     {
@@ -126,7 +126,7 @@ internal static class ArtUi
     /// <summary>A ribbon banner carrying a title, as on a present.</summary>
     private static void Ribbon(SKCanvas c, float cx, float cy, float w, string title, SKColor colour)
     {
-        const float h = 120;
+        const float h = 140;
         using var tails = new SKPath();
         tails.AddPoly([new SKPoint(cx - (w / 2) - 50, cy - 20), new SKPoint(cx - (w / 2) + 30, cy - 20), new SKPoint(cx - (w / 2) + 30, cy + 70), new SKPoint(cx - (w / 2) - 50, cy + 70), new SKPoint(cx - (w / 2) - 24, cy + 25)], true);
         tails.AddPoly([new SKPoint(cx + (w / 2) + 50, cy - 20), new SKPoint(cx + (w / 2) - 30, cy - 20), new SKPoint(cx + (w / 2) - 30, cy + 70), new SKPoint(cx + (w / 2) + 50, cy + 70), new SKPoint(cx + (w / 2) + 24, cy + 25)], true);
@@ -135,7 +135,7 @@ internal static class ArtUi
         Shadow(c, band, 0, 8, 6, 70);
         Shape(c, band, Puffy(colour, cy - (h / 2), cy + (h / 2)), 8);
         Gloss(c, band, new SKRect(cx - (w / 2) + 10, cy - (h / 2) - 30, cx + (w / 2) - 10, cy - 6), 60);
-        float size = FitSize(title, w - 60, 72);
+        float size = FitSize(title, w - 70, 88);
         Text(c, title, cx, cy + (size * 0.36f), size, White, 12);
     }
 
@@ -188,6 +188,25 @@ internal static class ArtUi
             Text(c, "A short ad is coming.", 450, 300, 56, Ink, 0);
             Text(c, "Then we paint again!", 450, 380, 56, Ink, 0);
         }, new SpriteOptions { Text = "AD. A short ad is coming. Then we paint again!", Note = "shown for two seconds before an interstitial" });
+
+        // The desktop stand-ins for ad networks show these, so an ad is always plainly an ad.
+        kit.Image("ui/panel/test_ad", "ui/panels/test_ad.png", "panel", 900, 1400, c =>
+        {
+            Card(c, 30, 30, 840, 1340);
+            using var stripe = Fill(Hex("#FFE08A"));
+            c.DrawRect(60, 60, 780, 160, stripe);
+            Text(c, "TEST AD", 450, 175, 110, Ink, 0);
+            Text(c, "This is a pretend advert.", 450, 640, 52, Ink, 0);
+            Text(c, "Close it with the X.", 450, 720, 52, Ink, 0);
+            using var s = Star(450, 960, 120, 56, 5);
+            Shape(c, s, Puffy(Yellow, 840, 1080), 8);
+        }, new SpriteOptions { Text = "TEST AD. This is a pretend advert. Close it with the X.", Note = "full-screen stand-in advert; put ui/button/close on its top-right corner" });
+        kit.Image("ui/banner/test_ad", "ui/panels/test_banner.png", "panel", 1080, 170, c =>
+        {
+            using var band = RRect(6, 6, 1068, 158, 24);
+            Shape(c, band, Hex("#FFE08A"), 6);
+            Text(c, "TEST AD  -  banner", 540, 108, 64, Ink, 0);
+        }, new SpriteOptions { Text = "TEST AD - banner", Note = "stand-in banner advert, 1080 x 170 at the bottom of the screen" });
 
         kit.Image("ui/panel/well_done", "ui/panels/well_done.png", "panel", 900, 300, c =>
         {

@@ -95,10 +95,10 @@ internal static class ArtVehicles
             "paint roller, white so the game can tint it with the layer's colour; frames 0..2 loop while painting");
         var anchors = new List<KeyValuePair<string, SKPoint>>
         {
-            new("tyre_front_left", new SKPoint(24, 78)),
-            new("tyre_front_right", new SKPoint(196, 78)),
-            new("tyre_rear_left", new SKPoint(24, 232)),
-            new("tyre_rear_right", new SKPoint(196, 232)),
+            new("tyre_front_left", new SKPoint(19, 80)),
+            new("tyre_front_right", new SKPoint(201, 80)),
+            new("tyre_rear_left", new SKPoint(19, 236)),
+            new("tyre_rear_right", new SKPoint(201, 236)),
             new("roller", new SKPoint(110, 312)),
             new("spray", new SKPoint(110, 326)),
         };
@@ -214,11 +214,21 @@ internal static class ArtVehicles
             Eyes(c, 115, 58, 44, 16, 0, -0.6f);
             Smile(c, 115, 92, 34, 7, 5);
             Cheeks(c, 115, 96, 66, 7);
+            // One green body under a sunny canopy, so it reads as one tractor.
             using var cab = RRect(54, 140, 122, 150, 26);
-            Shape(c, cab, Puffy(Yellow, 140, 290), 7);
-            using var roof = RRect(66, 170, 98, 92, 20);
-            Shape(c, roof, Cream, 6);
-            Gloss(c, roof, new SKRect(68, 164, 140, 200), 90);
+            Shape(c, cab, Puffy(Dark(Green, 0.08f), 140, 290), 7);
+            using var roof = RRect(62, 160, 106, 110, 24);
+            Shape(c, roof, Puffy(Yellow, 160, 270), 7);
+            using var stripe = Fill(Orange);
+            c.Save();
+            c.ClipPath(roof, SKClipOperation.Intersect, true);
+            c.DrawRect(62, 200, 106, 26, stripe);
+            c.Restore();
+            Outline(c, roof, 7);
+            Gloss(c, roof, new SKRect(64, 150, 140, 196), 90);
+            using var lamp = Fill(Yellow);
+            c.DrawCircle(84, 22, 6, lamp);
+            c.DrawCircle(146, 22, 6, lamp);
             using var pipe = Circle(90, 130, 9);
             Shape(c, pipe, Hex("#6D7280"), 4);
         }, new SpriteOptions { Anchors = anchors, Note = "top view, hood at the front (top); lays grass" });

@@ -205,13 +205,13 @@ internal static class ArtWorld
         kit.Image("footpath/footprint", "sprites/footpath/footprint.png", "sprite", 48, 84, c =>
         {
             var col = Hex("#8B5E3C").WithAlpha(220);
-            using var sole = Oval(24, 52, 15, 24);
+            using var sole = Oval(25, 54, 14, 23);
             using var f = Fill(col);
             c.DrawPath(sole, f);
-            c.DrawCircle(12, 16, 5, f);
-            c.DrawCircle(22, 11, 5.5f, f);
-            c.DrawCircle(32, 13, 5, f);
-            c.DrawCircle(39, 20, 4, f);
+            c.DrawCircle(13, 22, 5.5f, f);
+            c.DrawCircle(23, 17, 6f, f);
+            c.DrawCircle(32, 20, 5, f);
+            c.DrawCircle(38, 27, 4, f);
         }, new SpriteOptions { Note = "a small bare footprint pointing up; mirror it for the other foot" });
         kit.Image("footpath/paw", "sprites/footpath/paw.png", "sprite", 64, 64, c =>
         {
@@ -239,7 +239,6 @@ internal static class ArtWorld
             using var union = crown.Simplify();
             Shadow(c, union, 8, 12, 8, 70);
             Shape(c, union, Puffy(Green, 10, 190), 7);
-            using var apple = Fill(Red);
             foreach (var (x, y) in new[] { (70f, 70f), (130f, 90f), (96f, 136f), (140f, 140f) })
             {
                 using var a = Circle(x, y, 9);
@@ -268,18 +267,23 @@ internal static class ArtWorld
             {
                 using var walls = RRect(20, 20, 200, 180, 16);
                 Shadow(c, walls, 10, 12, 8, 70);
-                Shape(c, walls, Puffy(roof, 20, 200), 7);
-                // Roof ridge and tiles seen from above.
-                using var ridge = Stroke(Dark(roof, 0.3f), 8);
-                c.DrawLine(40, 110, 200, 110, ridge);
-                using var tiles = Stroke(Dark(roof, 0.15f), 4);
-                for (int y = 45; y < 200; y += 28)
+                // A gable roof from above: the sunny half lighter, the shady half darker, a ridge between.
+                using var sunny = Fill(Light(roof, 0.2f));
+                using var shady = Fill(Dark(roof, 0.12f));
+                c.Save();
+                c.ClipPath(walls, SKClipOperation.Intersect, true);
+                c.DrawRect(20, 20, 200, 90, sunny);
+                c.DrawRect(20, 110, 200, 90, shady);
+                using var tiles = Stroke(Dark(roof, 0.22f), 4);
+                for (int x = 50; x < 210; x += 30)
                 {
-                    if (Math.Abs(y - 110) > 10)
-                    {
-                        c.DrawLine(36, y, 204, y, tiles);
-                    }
+                    c.DrawLine(x, 24, x, 196, tiles);
                 }
+
+                c.Restore();
+                using var ridge = Stroke(Ink, 7);
+                c.DrawLine(22, 110, 218, 110, ridge);
+                Outline(c, walls, 7);
 
                 using var chimney = RRect(160, 44, 34, 34, 6);
                 Shape(c, chimney, Hex("#B0604A"), 5);

@@ -33,17 +33,29 @@ internal static class ContactSheet
         }
 
         int rows = (items.Count + Cols - 1) / Cols;
-        int w = Cols * (Cell + Pad) + Pad, h = (rows * (Cell + LabelH + Pad)) + Pad;
+        int w = (Cols * (Cell + Pad)) + Pad;
+        // The mock-up screens go on top, as large as three fit across.
+        int mockW = (w - (Pad * 4)) / 3, mockH = mockW * 16 / 9;
+        int top = kit.Mockups.Count > 0 ? mockH + LabelH + Pad : 0;
+        int h = top + (rows * (Cell + LabelH + Pad)) + Pad;
         using var sheet = Kit.NewBitmap(w, h);
         using var typeface = SKTypeface.FromFile(LabelFont) ?? throw new InvalidOperationException($"missing {LabelFont}: install fonts-dejavu-core");
         using var font = new SKFont(typeface, 13);
         using (var c = new SKCanvas(sheet))
         {
             c.Clear(new SKColor(250, 250, 252));
+            for (int i = 0; i < kit.Mockups.Count; i++)
+            {
+                var (name, image) = kit.Mockups[i];
+                float x = Pad + (i * (mockW + Pad));
+                DrawImage(c, image, new SKRect(x, Pad, x + mockW, Pad + mockH));
+                Label(c, font, name + " ", x, Pad + mockH + 14);
+            }
+
             for (int i = 0; i < items.Count; i++)
             {
                 int col = i % Cols, row = i / Cols;
-                float x = Pad + (col * (Cell + Pad)), y = Pad + (row * (Cell + LabelH + Pad));
+                float x = Pad + (col * (Cell + Pad)), y = top + Pad + (row * (Cell + LabelH + Pad));
                 var r = new SKRect(x, y, x + Cell, y + Cell);
                 Checker(c, r);
                 items[i].Draw(c, r);

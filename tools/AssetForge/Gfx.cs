@@ -43,8 +43,6 @@ internal static class Gfx
 
     public static SKColor Light(SKColor c, float t = 0.35f) => Mix(c, White, t);
 
-    public static SKColor Alpha(SKColor c, byte a) => c.WithAlpha(a);
-
     public static SKPaint Fill(SKColor c) => new() { Color = c, IsAntialias = true, Style = SKPaintStyle.Fill };
 
     public static SKPaint Stroke(SKColor c, float w) => new()

@@ -40,12 +40,10 @@ internal static class Icons
         gear.AddCircle(x, y, s * 0.36f);
         for (int i = 0; i < 8; i++)
         {
-            c.Save();
             using var tooth = RRect(x - (s * 0.09f), y - (s * 0.5f), s * 0.18f, s * 0.3f, s * 0.05f);
             using var m = new SKPath();
             tooth.Transform(SKMatrix.CreateRotationDegrees(i * 45, x, y), m);
             gear.AddPath(m);
-            c.Restore();
         }
 
         using var u = gear.Simplify();

@@ -66,6 +66,9 @@ internal sealed class Kit
     /// <summary>Every sound written, kept for the contact sheet (name, kind, samples).</summary>
     public List<(string Name, string Kind, float[] Samples)> Sounds { get; } = [];
 
+    /// <summary>Whole screens put together from the kit, for the sheet only.</summary>
+    public List<(string Name, SKBitmap Image)> Mockups { get; } = [];
+
     /// <summary>Bigger previews for the sheet only (assembled vehicles); never written as assets.</summary>
     public List<(string Name, SKBitmap Image)> Previews { get; } = [];
 

@@ -36,6 +36,7 @@ internal static class Program
         ArtUi.All(kit);
         ArtScenes.All(kit);
         SoundKit.All(kit, !skipVoices);
+        Mockups.All(kit);
         kit.WriteManifest();
         ContactSheet.Write(kit, Path.Combine(outDir, "contact-sheet.png"));
         long bytes = Directory.EnumerateFiles(outDir, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);

@@ -35,5 +35,4 @@ internal sealed class Rng
     /// <summary>Uniform in [-1, 1): white noise.</summary>
     public float Noise() => (float)((NextDouble() * 2.0) - 1.0);
 
-    public T Pick<T>(IReadOnlyList<T> items) => items[Int(items.Count)];
 }

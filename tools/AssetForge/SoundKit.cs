@@ -57,7 +57,7 @@ internal static class SoundKit
         n = Synth.Samples(0.55);
         var soft = new (double, double, double)[] { (1, 1, 4), (3, 0.2, 10) };
         var wrong = Mix(n, (Synth.Tone(Synth.Midi(67), 0.22, soft, 0.01, 0.05), 0, 0.8f), (Synth.Tone(Synth.Midi(62), 0.3, soft, 0.01, 0.08), Synth.Samples(0.22), 0.8f));
-        kit.Wav("sound/wrong", "sounds/wrong.wav", "sound", Synth.Normalise(Synth.Fade(wrong), -1), false, note: "gentle 'uh-oh', never scary");
+        kit.Wav("sound/wrong", "sounds/wrong.wav", "sound", Synth.Normalise(Synth.Fade(wrong), -5), false, note: "gentle 'uh-oh', never scary");
 
         n = Synth.Samples(0.35);
         var whoosh = Synth.Noise(rng, 0.35, 1800, 0, 0.12);

@@ -29,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
             Directory.CreateDirectory(ownedDataFolder);
             options.DataFolder = ownedDataFolder;
         }
+        // A test never launches a browser: links are recorded instead.
+        options.UrlOpener ??= new Net.RecordingUrlOpener();
         Log = new LogCapture();
         options.LogSinks.Add(Log);
         FrameDelta = frameDelta;
@@ -51,6 +53,9 @@ public sealed class HeadlessHost : IDisposable
     public Input.Input Input => World.Input;
 
     public string DataFolder => World.Options.DataFolder!;
+
+    /// <summary>The links the game asked to open (when no other opener was given).</summary>
+    public Net.RecordingUrlOpener? OpenedUrls => World.Options.UrlOpener as Net.RecordingUrlOpener;
 
     /// <summary>Registers a one-off scene and loads it at once.</summary>
     public Scene LoadScene(SceneBuilder build, string name = "Test", int number = 999)
