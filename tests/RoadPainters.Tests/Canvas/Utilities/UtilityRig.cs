@@ -1,6 +1,8 @@
+using System.Numerics;
 using RoadPainters.Canvas;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
+using RoadPainters.Platform.Render;
 
 namespace RoadPainters.Tests.Canvas.Utilities;
 
@@ -21,8 +23,18 @@ public sealed class UtilityRig : IDisposable
         Host.LoadScene(scene =>
         {
             var world = scene.World;
+            var cameraObject = world.CreateObject("Main Camera");
+            cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.IsMain = true;
+            camera.OrthographicSize = Height * 0.5f;
             world.CreateObject(TamselMasking.EventSystemObjectName);
             var canvasObject = world.CreateObject("Canvas");
+            // A quad as large as the screen, with a material that has no picture yet: a blank canvas.
+            var mesh = Mesh.Quad(Width, Height);
+            canvasObject.AddComponent<MeshFilter>().Mesh = mesh;
+            canvasObject.AddComponent<MeshCollider>().SharedMesh = mesh;
+            canvasObject.AddComponent<MeshRenderer>().Material = new Material("canvas");
             Canvas = MakeCanvas();
             configure?.Invoke(Canvas);
             canvasObject.Add(Canvas);
