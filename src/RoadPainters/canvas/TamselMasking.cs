@@ -393,5 +393,7 @@ public partial class TamselMasking : Component
     {
     }
 
-    private Vector2 ScreenSize() => new(1080, 1920);
+    /// <summary>The virtual screen's size in pixels (the default portrait screen before the canvas has a world).</summary>
+    private Vector2 ScreenSize() =>
+        OwnerOrNull is { } owner ? new(owner.World.Options.ScreenWidth, owner.World.Options.ScreenHeight) : new(1080, 1920);
 }
