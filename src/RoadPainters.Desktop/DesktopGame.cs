@@ -88,17 +88,20 @@ internal sealed class DesktopGame : Game
     private void Refit()
     {
         var b = Window.ClientBounds;
-        box = Letterbox.Fit(b.Width, b.Height, virtualWidth, virtualHeight);
+        var fitted = Letterbox.Fit(b.Width, b.Height, virtualWidth, virtualHeight);
+        if (fitted == box) return;
+        box = fitted;
+        world.Log.Debug($"Window {b.Width} x {b.Height}: picture {box.Width} x {box.Height} at ({box.X}, {box.Y})");
     }
 
     protected override void Update(GameTime gameTime)
     {
         timer.BeginFrame();
-        if (!Window.ClientBounds.IsEmpty && (Window.ClientBounds.Width != box.X * 2 + box.Width || Window.ClientBounds.Height != box.Y * 2 + box.Height))
-            Refit();
+        // Some window systems resize without telling; a refit that changes nothing costs nothing.
+        Refit();
 
         var keys = Keyboard.GetState();
-        bool f11 = IsActive && keys.IsKeyDown(Keys.F11);
+        bool f11 = keys.IsKeyDown(Keys.F11);
         if (f11 && !f11Held) ToggleFullScreen();
         f11Held = f11;
 
@@ -127,7 +130,7 @@ internal sealed class DesktopGame : Game
     private void FeedInput()
     {
         if (InputFeeder is { } feed) feed(world, world.Time.RealTime);
-        else deviceInput.Feed(world.Input, box, IsActive);
+        else deviceInput.Feed(world.Input, box);
     }
 
     private void ToggleFullScreen()

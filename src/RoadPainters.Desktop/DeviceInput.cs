@@ -15,10 +15,10 @@ internal sealed class DeviceInput
     private static readonly (Key Key, Keys Device)[] KeyMap = BuildKeyMap();
     private readonly RawTouch[] touches = new RawTouch[GameInput.MaxTouches];
 
-    public void Feed(GameInput input, Letterbox box, bool windowActive)
+    public void Feed(GameInput input, Letterbox box)
     {
         var mouse = Mouse.GetState();
-        input.SetPointer(box.ToVirtual(mouse.X, mouse.Y), windowActive && mouse.LeftButton == ButtonState.Pressed);
+        input.SetPointer(box.ToVirtual(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
 
         int n = 0;
         foreach (var t in TouchPanel.GetState())
@@ -30,7 +30,7 @@ internal sealed class DeviceInput
         input.SetTouches(touches.AsSpan(0, n));
 
         var keys = Keyboard.GetState();
-        foreach (var (key, device) in KeyMap) input.SetKey(key, windowActive && keys.IsKeyDown(device));
+        foreach (var (key, device) in KeyMap) input.SetKey(key, keys.IsKeyDown(device));
     }
 
     /// <summary>The platform's keys and the device's, matched by name (Backspace is the device's Back).</summary>

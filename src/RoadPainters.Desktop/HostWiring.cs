@@ -1,4 +1,5 @@
 using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Host;
 
 namespace RoadPainters.Desktop;
 
@@ -10,11 +11,17 @@ internal sealed class HostWiring : IDisposable
     private readonly GamepadVibration? vibration;
     private SoundPlayer? sound;
 
-    public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration)
+    public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration, InputScript? script)
     {
         this.world = world;
         this.options = options;
         this.vibration = vibration;
+        if (script is not null)
+        {
+            // The script stands in for the mouse and keyboard, so a run repeats exactly.
+            var player = new InputScriptPlayer(script);
+            game.InputFeeder = (w, now) => player.Apply(w.Input, now);
+        }
         game.Ready += _ => Start();
         game.Stepped += AfterStep;
     }

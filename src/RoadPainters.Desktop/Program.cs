@@ -1,5 +1,6 @@
 using System.Globalization;
 using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Host;
 using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop;
@@ -31,7 +32,18 @@ public static class Program
             Console.Error.WriteLine($"road-painters: cannot open a window: {reason}");
             return 69;
         }
-        return Run(options);
+        InputScript? script = null;
+        if (options.InputPath is { } inputPath)
+        {
+            try { script = InputScript.Load(inputPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+            {
+                Console.Error.WriteLine($"road-painters: the input script {inputPath} cannot be read: {e.Message}");
+                return 66;
+            }
+        }
+        NativeEnvironment.PinVideoDriver();
+        return Run(options, script);
     }
 
     /// <summary>Why no window can open here, or null when a display seems to be there.</summary>
@@ -43,7 +55,7 @@ public static class Program
         return x || wayland ? null : "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, InputScript? script)
     {
         var stderr = new TextLogSink(Console.Error);
         var worldOptions = new WorldOptions();
@@ -80,7 +92,7 @@ public static class Program
             }
             using (game)
             {
-                var host = new HostWiring(world, options, game, vibration);
+                var host = new HostWiring(world, options, game, vibration, script);
                 try { game.Run(); }
                 catch (Exception e) when (!game.Started)
                 {

@@ -9,5 +9,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         // Each scene registers itself here, one line each, as it is built.
+        ShowcaseScene.Register(scenes);
+        UploadBenchScene.Register(scenes);
     }
 }

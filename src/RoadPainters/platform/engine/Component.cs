@@ -91,10 +91,10 @@ public abstract class Component
 
     internal void AttachTo(SceneObject obj) => owner = obj;
 
-    internal Component CloneFor(SceneObject obj)
+    internal Component CloneForCopy()
     {
         var copy = (Component)MemberwiseClone();
-        copy.owner = obj;
+        copy.owner = null;
         copy.created = copy.setupDone = copy.notifiedEnabled = copy.destroyed = copy.pendingDestroy = false;
         copy.OnCloned();
         return copy;

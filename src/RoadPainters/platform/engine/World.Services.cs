@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Net;
 using RoadPainters.Platform.Storage;
 
 namespace RoadPainters.Platform.Engine;
@@ -6,6 +7,7 @@ public sealed partial class World
 {
     private Preferences? prefs;
     private DataFiles? files;
+    private Web? web;
     private Screen? screen;
     private IVibration? vibration;
     private bool servicesShutDown;
@@ -16,17 +18,24 @@ public sealed partial class World
     /// <summary>The per-user data folder and whole-file access inside it.</summary>
     public DataFiles Files => files!;
 
+    /// <summary>HTTP GETs, network reachability and opening addresses in the browser or store.</summary>
+    public Web Web => web!;
+
     /// <summary>The virtual screen and its sleep timeout.</summary>
     public Screen Screen => screen!;
 
     /// <summary>The device's plain vibration.</summary>
     public IVibration Vibration => vibration!;
 
+    /// <summary>Opens an http, https or store link in the browser (see <see cref="Net.Web.OpenUrl"/>).</summary>
+    public bool OpenUrl(string url) => Web.OpenUrl(url);
+
     partial void InitDeviceServices(WorldOptions options)
     {
         string folder = string.IsNullOrWhiteSpace(options.DataFolder) ? DataFiles.DefaultDataFolder() : options.DataFolder;
         files = new DataFiles(folder, Log);
         prefs = new Preferences(files.DataFolder, Log, () => Time.RealTime);
+        web = new Web(options, Log);
         screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         vibration = options.Vibration ?? NoVibration.Instance;
     }
@@ -42,5 +51,6 @@ public sealed partial class World
         if (servicesShutDown) return;
         servicesShutDown = true;
         prefs!.Save();
+        web!.Dispose();
     }
 }

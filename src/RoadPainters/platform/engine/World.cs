@@ -191,8 +191,10 @@ public sealed partial class World
     internal void GoLive(Scene scene)
     {
         building = false;
-        for (int i = 0; i < scene.roots.Count; i++) MarkLive(scene.roots[i]);
-        for (int i = 0; i < scene.roots.Count; i++) RefreshSubtree(scene.roots[i]);
+        // A creation hook may move its object out of the scene (kept alive) or destroy it, so walk a copy.
+        var roots = scene.roots.ToArray();
+        foreach (var root in roots) MarkLive(root);
+        foreach (var root in roots) RefreshSubtree(root);
     }
 
     private void GoLiveSubtree(SceneObject obj)
@@ -271,7 +273,7 @@ public sealed partial class World
         copy.Transform.LocalScale = template.Transform.LocalScale;
         if (!template.ActiveSelf) copy.SetActive(false);
         foreach (var c in template.components)
-            if (!c.destroyed) copy.Add(c.CloneFor(copy));
+            if (!c.destroyed) copy.Add(c.CloneForCopy());
         foreach (var child in template.children)
             if (!child.IsDestroyed) CloneTree(child, copy, scene);
         return copy;

@@ -25,21 +25,36 @@ public class TextureCodecTests
         Assert.Equal("again", back.Name);
     }
 
-    public static TheoryData<string, byte[], string> Refused() => new()
+    // Inputs are made inside the test: big byte arrays as theory data would be copied into every test case.
+    private static byte[] Input(string name) => name switch
     {
-        { "empty", Array.Empty<byte>(), "empty" },
-        { "garbage", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 }, "not a PNG or JPEG" },
-        { "too many bytes", new byte[Texture.MaxFileBytes + 1], "limit" },
-        { "too wide", new Texture(Texture.MaxDecodeSide + 1, 1).EncodeToPng(), "4097 × 1" },
-        { "too tall", new Texture(1, Texture.MaxDecodeSide + 1).EncodeToPng(), "1 × 4097" },
-        { "cut short", new Texture(8, 8).EncodeToPng()[..40], "image 'cut short'" },
+        "empty" => Array.Empty<byte>(),
+        "garbage" => new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 },
+        "too many bytes" => new byte[Texture.MaxFileBytes + 1],
+        "too wide" => new Texture(Texture.MaxDecodeSide + 1, 1).EncodeToPng(),
+        "too tall" => new Texture(1, Texture.MaxDecodeSide + 1).EncodeToPng(),
+        "cut short" => Noise(32).EncodeToPng() is var png ? png[..(png.Length / 2)] : null!,
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
-    [Theory]
-    [MemberData(nameof(Refused))]
-    public void BadOrOversizedInputIsRefusedWithAMessageNamingThePicture(string name, byte[] bytes, string expected)
+    private static Texture Noise(int side)
     {
-        Assert.False(Texture.TryDecode(bytes, name, out var texture, out var error));
+        var t = new Texture(side, side);
+        var rnd = new Random(7);
+        rnd.NextBytes(t.Data);
+        return t;
+    }
+
+    [Theory]
+    [InlineData("empty", "empty")]
+    [InlineData("garbage", "not a PNG or JPEG")]
+    [InlineData("too many bytes", "limit")]
+    [InlineData("too wide", "4097 × 1")]
+    [InlineData("too tall", "1 × 4097")]
+    [InlineData("cut short", "could not be decoded")]     // the header reads, the pixels are missing
+    public void BadOrOversizedInputIsRefusedWithAMessageNamingThePicture(string name, string expected)
+    {
+        Assert.False(Texture.TryDecode(Input(name), name, out var texture, out var error));
         Assert.Null(texture);
         Assert.Contains(expected, error);
         Assert.Contains(name, error);

@@ -1,0 +1,87 @@
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Input;
+using RoadPainters.Platform.Render;
+
+namespace RoadPainters.Canvas;
+
+/// <summary>
+/// On its key, loads a picture file from the data folder into the registered canvas as the canvas's
+/// new picture. By default that is the file the save key writes, so saving and loading round-trip.
+/// </summary>
+public sealed class LoadImageFromDisk : Component
+{
+    /// <summary>The canvas that gets the picture, taken from the registry at setup.</summary>
+    public TamselMasking? paintCanvas;
+
+    public Key loadFileKey = Key.F9;
+
+    /// <summary>The picture file, relative to the data folder.</summary>
+    public string imageFolder = "Screenshots/screenshot.png";
+
+    // The picture this loader made last; the canvas does not own it, so it is freed when replaced.
+    private Texture? loaded;
+
+    protected override void OnSetup()
+    {
+        paintCanvas = TamselMaskingManager.tamselMasking;
+    }
+
+    protected override void OnFrame()
+    {
+        if (World.Input.GetKeyDown(loadFileKey)) LoadImageAsCanvas();
+    }
+
+    /// <summary>
+    /// Reads and decodes the file and gives it to the canvas. A file that is missing, outside the data
+    /// folder, too big or not a picture is reported with its path, and the canvas stays as it was.
+    /// </summary>
+    public void LoadImageAsCanvas()
+    {
+        var files = World.Files;
+        string path = files.DataFolder + "/" + imageFolder;
+        if (!files.TryResolve(imageFolder, out string fullPath, out string refused))
+        {
+            World.Log.Error($"Could not load the canvas picture '{path}': {refused}", SceneObject);
+            return;
+        }
+        var info = new FileInfo(fullPath);
+        if (!info.Exists)
+        {
+            World.Log.Error($"Could not load the canvas picture '{path}': there is no such file", SceneObject);
+            return;
+        }
+        // A huge file is refused before it is read into memory at all.
+        if (info.Length > Texture.MaxFileBytes)
+        {
+            World.Log.Error($"Could not load the canvas picture '{path}': it is {info.Length} bytes; the limit is {Texture.MaxFileBytes}", SceneObject);
+            return;
+        }
+        var read = files.ReadAllBytes(imageFolder);
+        if (!read.Ok)
+        {
+            World.Log.Error($"Could not load the canvas picture '{path}': {read.Error}", SceneObject);
+            return;
+        }
+        // The decoder refuses files over 16 MiB and pictures over 4096 on a side before decoding.
+        if (!Texture.TryDecode(read.Value, path, out var texture, out string error) || texture is null)
+        {
+            World.Log.Error($"Could not load the canvas picture '{path}': {error}", SceneObject);
+            return;
+        }
+        if (paintCanvas is null)
+        {
+            World.Log.Error($"Could not load the canvas picture '{path}': no paint canvas is registered", SceneObject);
+            texture.Destroy();
+            return;
+        }
+        paintCanvas.SetCanvasImage(texture);
+        loaded?.Destroy();
+        loaded = texture;
+    }
+
+    protected override void OnDestroyed()
+    {
+        loaded?.Destroy();
+        loaded = null;
+    }
+}

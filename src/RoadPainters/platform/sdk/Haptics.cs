@@ -1,0 +1,32 @@
+using RoadPainters.Platform.Engine;
+
+namespace RoadPainters.Platform.Sdk;
+
+/// <summary>
+/// The haptics facility: a light tap under the finger. A desktop has no taptic engine, so a light
+/// impact becomes the device's plain vibration (gamepad rumble where there is a gamepad), at most
+/// once every <see cref="MinInterval"/> of real time so that a held paint button does not turn
+/// into one endless rumble.
+/// </summary>
+public sealed class Haptics
+{
+    /// <summary>Shortest real time between two light impacts that reach the device.</summary>
+    public const double MinInterval = 0.1;
+
+    private readonly World world;
+    private double lastImpact = double.NegativeInfinity;
+
+    public Haptics(World world) => this.world = world ?? throw new ArgumentNullException(nameof(world));
+
+    /// <summary>How many impacts reached the device (tests read this).</summary>
+    public int ImpactCount { get; private set; }
+
+    public void LightImpact()
+    {
+        double now = world.Time.RealTime;
+        if (now - lastImpact < MinInterval) return;
+        lastImpact = now;
+        ImpactCount++;
+        world.Vibration.Vibrate();
+    }
+}

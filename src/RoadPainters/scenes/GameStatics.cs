@@ -1,0 +1,13 @@
+namespace RoadPainters.Scenes;
+
+/// <summary>
+/// The few statics the game keeps across scene loads (singletons and shared values). A new run of
+/// the game — and every test — starts from a clean slate by calling <see cref="ResetAll"/>.
+/// Each static the game adds is cleared here, one line each.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+    }
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Globalization;
+using RoadPainters.Desktop;
+using RoadPainters.Scenes;
+
+namespace RoadPainters.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class ShowcaseWindowTests
+{
+    private static readonly TimeSpan Launch = TimeSpan.FromSeconds(90);
+    private static readonly (byte, byte, byte) Sky = Rgb(ShowcaseArt.Sky);
+
+    private readonly VirtualDisplay display;
+
+    public ShowcaseWindowTests(VirtualDisplay display) => this.display = display;
+
+    [WindowFact]
+    public void The_showcase_opens_and_its_screenshot_shows_what_it_draws()
+    {
+        using var run = new GameRun();
+        string shot = run.PathIn("showcase.png");
+        Assert.Equal(0, run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "120", "--screenshot", shot, "--nosound"));
+
+        var pic = Picture.Load(shot);
+        Assert.Equal((1080, 1920), (pic.Width, pic.Height));
+        // After 2 s of game time: the ball has bounced to rest, the star is out, the road is part grown.
+        AssertColour(pic, ShowcaseScene.SunAt, ShowcaseArt.Sun, "the sun");
+        AssertColour(pic, ShowcaseScene.BallRestsAt, ShowcaseArt.Ball, "the ball at rest");
+        AssertColour(pic, ShowcaseScene.BallStartsAt, ShowcaseArt.Sky, "where the ball started");
+        AssertColour(pic, ShowcaseScene.CarStartsAt, ShowcaseArt.Car, "the car waiting");
+        AssertColour(pic, ShowcaseScene.CarEndsAt, ShowcaseArt.Sky, "where the car would go");
+        AssertColour(pic, ShowcaseScene.ButtonAt, ShowcaseArt.ButtonBlue, "the button");
+        AssertColour(pic, ShowcaseScene.StarAt, ShowcaseArt.Star, "the star shown after a second of real time");
+        AssertColour(pic, new(100, ShowcaseScene.RoadY - 40), ShowcaseArt.Road, "the road's first tiles");
+        AssertColour(pic, new(30, ShowcaseScene.RoadY), ShowcaseArt.Dash, "a dash of the road");
+        AssertColour(pic, new(90, ShowcaseScene.RoadY), ShowcaseArt.Road, "the gap after the first dash: tiled, not stretched");
+        AssertColour(pic, new(700, ShowcaseScene.RoadY - 40), ShowcaseArt.Road, "the grown road");
+        AssertColour(pic, new(1000, ShowcaseScene.RoadY - 40), ShowcaseArt.Sky, "road not yet grown");
+
+        Assert.True(File.Exists(run.LogFile), "the log file is in the data folder");
+        Assert.Contains("Screenshot saved", File.ReadAllText(run.LogFile), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_scripted_click_on_the_button_sends_the_car_across_and_is_heard()
+    {
+        using var run = new GameRun();
+        string raw = run.PathIn("sound.raw");
+        File.WriteAllText(Path.Combine(run.Home, ".asoundrc"),
+            $"pcm.!default {{ type file; slave.pcm \"null\"; file \"{raw}\"; format raw }}\n");
+        run.Environment["ALSOFT_DRIVERS"] = "alsa";
+        string script = run.PathIn("click.txt");
+        var button = ShowcaseScene.ButtonAt;
+        File.WriteAllText(script, string.Create(CultureInfo.InvariantCulture,
+            $"# one tap on the showcase button\n0.5 down {button.X} {button.Y}\n0.6 up {button.X} {button.Y}\n"));
+        string shot = run.PathIn("clicked.png");
+
+        Assert.Equal(0, run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "120", "--screenshot", shot, "--input", script));
+
+        Assert.DoesNotContain("No sound device", run.Stderr, StringComparison.Ordinal);
+        var pic = Picture.Load(shot);
+        AssertColour(pic, ShowcaseScene.CarEndsAt, ShowcaseArt.Car, "the car across");
+        AssertColour(pic, ShowcaseScene.CarStartsAt, ShowcaseArt.Sky, "where the car was");
+        Assert.True(File.Exists(raw), "the sound device's file was written");
+        var bytes = File.ReadAllBytes(raw);
+        int loud = 0;
+        for (int i = 0; i + 1 < bytes.Length; i += 2)
+            if (Math.Abs((short)(bytes[i] | bytes[i + 1] << 8)) > 1000) loud++;
+        Assert.True(loud > 100, $"the click is heard: {loud} loud samples in {bytes.Length / 2}");
+    }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_game_starts_silent_with_one_warning()
+    {
+        using var run = new GameRun();
+        // The default device names a sound card this machine does not have.
+        File.WriteAllText(Path.Combine(run.Home, ".asoundrc"), "pcm.!default { type hw; card 27 }\nctl.!default { type hw; card 27 }\n");
+        run.Environment["ALSOFT_DRIVERS"] = "alsa";
+        string shot = run.PathIn("silent.png");
+
+        Assert.Equal(0, run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "30", "--screenshot", shot));
+
+        var warnings = run.Stderr.Split('\n').Where(l => l.Contains("[Warning]", StringComparison.Ordinal)).ToArray();
+        var warning = Assert.Single(warnings);
+        Assert.Contains("No sound device", warning, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot), "the game ran on without sound");
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
+    public void A_resized_window_keeps_the_letterbox_and_the_pointer_lands_on_the_same_virtual_point()
+    {
+        using var run = new GameRun();
+        string shot = run.PathIn("resized.png");
+        run.Start(display.Display, "--scene", ShowcaseScene.Name, "--screenshot", shot, "--nosound", "--windowed");
+        run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
+        string window = Tool(display, "search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
+
+        // Landscape now: bars left and right, the picture as tall as the window.
+        Tool(display, "windowsize", window, "900", "700");
+        var expected = Letterbox.Fit(900, 700, 1080, 1920);
+        string line = run.WaitForLogLine("Window 900 x 700", TimeSpan.FromSeconds(20));
+        Assert.Contains($"picture {expected.Width} x {expected.Height} at ({expected.X}, {expected.Y})", line, StringComparison.Ordinal);
+        Assert.Equal((253, 0, 394, 700), (expected.X, expected.Y, expected.Width, expected.Height));
+
+        // Click the button's place as the resized window shows it.
+        var at = expected.ToWindow(ShowcaseScene.ButtonAt);
+        Tool(display, "mousemove", "--window", window, ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
+        // Held for a few frames, as a hand does: the window reads the button once per frame.
+        Tool(display, "mousedown", "1");
+        Thread.Sleep(250);
+        Tool(display, "mouseup", "1");
+        run.WaitForLogLine("Showcase button clicked", TimeSpan.FromSeconds(20));
+
+        // The car takes half a second; then the back key closes the showcase and the screenshot is taken.
+        Thread.Sleep(1500);
+        Tool(display, "key", "Escape");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+        var pic = Picture.Load(shot);
+        AssertColour(pic, ShowcaseScene.CarEndsAt, ShowcaseArt.Car, "the car across after the real click");
+    }
+
+    private static string Tool(VirtualDisplay display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.GetAwaiter().GetResult();
+    }
+
+    private static (byte, byte, byte) Rgb(RoadPainters.Platform.Render.Rgba8 c) => (c.R, c.G, c.B);
+
+    private static void AssertColour(Picture pic, System.Numerics.Vector2 at, RoadPainters.Platform.Render.Rgba8 colour, string what)
+    {
+        var got = pic.At((int)at.X, (int)at.Y);
+        Assert.True(Picture.Near(got, Rgb(colour)), $"{what} at ({at.X}, {at.Y}): expected {Rgb(colour)}, got {got}");
+    }
+}

@@ -1,0 +1,268 @@
+using SkiaSharp;
+using static RoadPainters.Tools.AssetForge.Gfx;
+
+namespace RoadPainters.Tools.AssetForge;
+
+/// <summary>
+/// The play-scene vehicles, seen from above and facing UP (they drive toward +y; the game rotates
+/// them). Each is a body plus separate tyre and roller sprites so the game can animate those;
+/// the body's anchors say where the parts go, in world units from the body's centre.
+/// </summary>
+internal static class ArtVehicles
+{
+    private const int Frames = 3;
+
+    public static void All(Kit kit)
+    {
+        var smallTyre = Tyres(kit, "vehicle/tyre_small", "sprites/vehicles/tyre_small", 34, 64);
+        var bigTyre = Tyres(kit, "vehicle/tyre_big", "sprites/vehicles/tyre_big", 46, 92);
+        PaintTruck(kit, smallTyre);
+        RoadRoller(kit, bigTyre);
+        Tractor(kit, smallTyre, bigTyre);
+    }
+
+    private static SKBitmap[] Tyres(Kit kit, string name, string path, int w, int h)
+    {
+        var frames = new SKBitmap[Frames];
+        for (int f = 0; f < Frames; f++)
+        {
+            int frame = f;
+            frames[f] = kit.Image($"{name}/{f}", $"{path}_{f}.png", "sprite", w, h, c =>
+            {
+                using var body = RRect(3, 3, w - 6, h - 6, w * 0.32f);
+                Shape(c, body, Tyre, 5);
+                c.Save();
+                c.ClipPath(body, SKClipOperation.Intersect, true);
+                // Tread chevrons: three frames a third of a step apart make the tyre roll.
+                float step = h / 5f;
+                using var tread = Stroke(Hex("#57545F"), 5);
+                for (float y = -step + (frame * step / Frames); y < h + step; y += step)
+                {
+                    using var chev = new SKPath();
+                    chev.MoveTo(6, y + (step * 0.35f));
+                    chev.LineTo(w / 2f, y);
+                    chev.LineTo(w - 6, y + (step * 0.35f));
+                    c.DrawPath(chev, tread);
+                }
+
+                c.Restore();
+                using var rim = Fill(Hex("#9AA0AE"));
+                c.DrawRect(new SKRect((w / 2f) - 4, 8, (w / 2f) + 4, h - 8), rim);
+                Outline(c, body, 5);
+            }, new SpriteOptions { Note = "tyre seen from above; frames 0..2 loop while driving" });
+        }
+
+        return frames;
+    }
+
+    /// <summary>A roller seen from above: a horizontal cylinder whose stripes move over three frames.</summary>
+    private static SKBitmap[] Roller(Kit kit, string name, string path, int w, int h, SKColor colour, SKColor stripe, string note)
+    {
+        var frames = new SKBitmap[Frames];
+        for (int f = 0; f < Frames; f++)
+        {
+            int frame = f;
+            frames[f] = kit.Image($"{name}/{f}", $"{path}_{f}.png", "sprite", w, h, c =>
+            {
+                using var drum = RRect(4, 4, w - 8, h - 8, 12);
+                var shade = SKShader.CreateLinearGradient(new SKPoint(0, 4), new SKPoint(0, h - 4),
+                    [Dark(colour, 0.2f), Light(colour, 0.45f), colour, Dark(colour, 0.3f)], [0f, 0.3f, 0.6f, 1f], SKShaderTileMode.Clamp);
+                Shape(c, drum, shade, 5);
+                c.Save();
+                c.ClipPath(drum, SKClipOperation.Intersect, true);
+                using var s = Stroke(stripe.WithAlpha(150), 6);
+                float step = (h - 8) / 2f;
+                for (float y = 4 - step + (frame * step / Frames); y < h + step; y += step)
+                {
+                    c.DrawLine(0, y, w, y, s);
+                }
+
+                c.Restore();
+                using var cap = Fill(Hex("#6D7280"));
+                c.DrawRoundRect(new SKRect(0, (h / 2f) - 9, 12, (h / 2f) + 9), 4, 4, cap);
+                c.DrawRoundRect(new SKRect(w - 12, (h / 2f) - 9, w, (h / 2f) + 9), 4, 4, cap);
+                Outline(c, drum, 5);
+            }, new SpriteOptions { Note = note });
+        }
+
+        return frames;
+    }
+
+    private static void PaintTruck(Kit kit, SKBitmap[] tyre)
+    {
+        const int w = 220, h = 340;
+        var roller = Roller(kit, "vehicle/paint_truck/roller", "sprites/vehicles/paint_truck_roller", 214, 46, Hex("#FFFFFF"), Hex("#C9CED8"),
+            "paint roller, white so the game can tint it with the layer's colour; frames 0..2 loop while painting");
+        var anchors = new List<KeyValuePair<string, SKPoint>>
+        {
+            new("tyre_front_left", new SKPoint(19, 80)),
+            new("tyre_front_right", new SKPoint(201, 80)),
+            new("tyre_rear_left", new SKPoint(19, 236)),
+            new("tyre_rear_right", new SKPoint(201, 236)),
+            new("roller", new SKPoint(110, 312)),
+            new("spray", new SKPoint(110, 326)),
+        };
+        var body = kit.Image("vehicle/paint_truck/body", "sprites/vehicles/paint_truck_body.png", "sprite", w, h, c =>
+        {
+            using var all = RRect(30, 12, 160, 290, 34);
+            Shadow(c, all, 0, 8, 7, 60);
+            // Roller arms reach back to the roller.
+            using var arm = Stroke(Hex("#6D7280"), 12);
+            c.DrawLine(52, 270, 52, 312, arm);
+            c.DrawLine(168, 270, 168, 312, arm);
+            using var chassis = RRect(34, 40, 152, 252, 22);
+            Shape(c, chassis, Hex("#5E6372"), 6);
+            // The paint tank: a cream cylinder with a big rainbow splat on top.
+            using var tank = RRect(30, 118, 160, 170, 44);
+            Shape(c, tank, HGrad(Cream, 30, 190), 7);
+            Splat(c, 110, 200, 46);
+            using var hatch = Circle(110, 200, 16);
+            Shape(c, hatch, Hex("#D9DCE4"), 4);
+            // The cab, with the windscreen at the front (top) and the face under it.
+            using var mirrorL = RRect(18, 70, 22, 14, 6);
+            using var mirrorR = RRect(180, 70, 22, 14, 6);
+            Shape(c, mirrorL, Red, 4);
+            Shape(c, mirrorR, Red, 4);
+            using var cab = RRect(36, 12, 148, 104, 34);
+            Shape(c, cab, Puffy(Red, 12, 116), 7);
+            Gloss(c, cab, new SKRect(40, 6, 130, 40), 70);
+            using var glass = RRect(52, 26, 116, 40, 16);
+            Shape(c, glass, Glass, 5);
+            Gloss(c, glass, new SKRect(54, 18, 120, 44), 120);
+            Eyes(c, 110, 46, 52, 17, 0, -0.6f);
+            Smile(c, 110, 84, 44, 8, 6);
+            Cheeks(c, 110, 88, 88, 8);
+            using var lamp = Fill(Yellow);
+            c.DrawCircle(54, 18, 7, lamp);
+            c.DrawCircle(166, 18, 7, lamp);
+        }, new SpriteOptions { Anchors = anchors, Note = "top view, front (cab) at the top; tyres and roller are separate sprites placed at the anchors, drawn under the body" });
+        Preview(kit, "vehicle/paint_truck", body, anchors, [(tyre[0], "tyre_front_left"), (tyre[0], "tyre_front_right"), (tyre[0], "tyre_rear_left"), (tyre[0], "tyre_rear_right"), (roller[0], "roller")]);
+    }
+
+    private static void RoadRoller(Kit kit, SKBitmap[] tyre)
+    {
+        const int w = 240, h = 340;
+        var drum = Roller(kit, "vehicle/road_roller/drum", "sprites/vehicles/road_roller_drum", 216, 84, Hex("#A7ADBA"), Hex("#6D7280"),
+            "steel drum at the front; frames 0..2 loop while driving");
+        var anchors = new List<KeyValuePair<string, SKPoint>>
+        {
+            new("drum", new SKPoint(120, 56)),
+            new("tyre_rear_left", new SKPoint(30, 262)),
+            new("tyre_rear_right", new SKPoint(210, 262)),
+            new("spray", new SKPoint(120, 326)),
+        };
+        var body = kit.Image("vehicle/road_roller/body", "sprites/vehicles/road_roller_body.png", "sprite", w, h, c =>
+        {
+            using var all = RRect(20, 20, 200, 300, 30);
+            Shadow(c, all, 0, 8, 7, 60);
+            // The yoke that holds the drum.
+            using var yoke = new SKPath();
+            yoke.AddRoundRect(new SKRect(6, 20, 30, 120), 10, 10);
+            yoke.AddRoundRect(new SKRect(210, 20, 234, 120), 10, 10);
+            Shape(c, yoke, Yellow, 6);
+            using var beam = RRect(16, 96, 208, 30, 12);
+            Shape(c, beam, Dark(Yellow, 0.1f), 6);
+            using var bodyPath = RRect(42, 104, 156, 222, 30);
+            Shape(c, bodyPath, Puffy(Yellow, 104, 326), 7);
+            // Hood with the face, then the canopy over the seat.
+            Eyes(c, 120, 142, 56, 18, 0, -0.6f);
+            Smile(c, 120, 176, 46, 8, 6);
+            Cheeks(c, 120, 180, 96, 8);
+            using var canopy = RRect(56, 200, 128, 110, 22);
+            Shape(c, canopy, Puffy(Orange, 200, 310), 7);
+            Gloss(c, canopy, new SKRect(60, 196, 160, 236), 70);
+            using var beacon = Circle(120, 252, 14);
+            Shape(c, beacon, Hex("#FF5A36"), 4);
+            using var spark = Fill(White.WithAlpha(200));
+            c.DrawCircle(116, 248, 5, spark);
+            using var pipe = Circle(168, 118, 10);
+            Shape(c, pipe, Hex("#6D7280"), 4);
+        }, new SpriteOptions { Anchors = anchors, Note = "top view, drum at the front (top); lays asphalt" });
+        Preview(kit, "vehicle/road_roller", body, anchors, [(tyre[0], "tyre_rear_left"), (tyre[0], "tyre_rear_right"), (drum[0], "drum")]);
+    }
+
+    private static void Tractor(Kit kit, SKBitmap[] small, SKBitmap[] big)
+    {
+        const int w = 230, h = 340;
+        var mower = Roller(kit, "vehicle/tractor/mower", "sprites/vehicles/tractor_mower", 206, 48, Hex("#3FA34D"), Hex("#1E6B2D"),
+            "mower deck at the back; frames 0..2 loop while mowing");
+        var anchors = new List<KeyValuePair<string, SKPoint>>
+        {
+            new("tyre_front_left", new SKPoint(50, 66)),
+            new("tyre_front_right", new SKPoint(180, 66)),
+            new("tyre_rear_left", new SKPoint(32, 212)),
+            new("tyre_rear_right", new SKPoint(198, 212)),
+            new("mower", new SKPoint(115, 312)),
+            new("spray", new SKPoint(115, 330)),
+        };
+        var body = kit.Image("vehicle/tractor/body", "sprites/vehicles/tractor_body.png", "sprite", w, h, c =>
+        {
+            using var all = RRect(50, 10, 130, 290, 30);
+            Shadow(c, all, 0, 8, 7, 60);
+            using var arm = Stroke(Hex("#6D7280"), 12);
+            c.DrawLine(80, 270, 80, 312, arm);
+            c.DrawLine(150, 270, 150, 312, arm);
+            using var axle = RRect(40, 200, 150, 24, 10);
+            Shape(c, axle, Hex("#5E6372"), 5);
+            using var frontAxle = RRect(56, 58, 118, 18, 8);
+            Shape(c, frontAxle, Hex("#5E6372"), 5);
+            using var hood = RRect(70, 10, 90, 140, 34);
+            Shape(c, hood, Puffy(Green, 10, 150), 7);
+            Gloss(c, hood, new SKRect(74, 4, 140, 40), 80);
+            using var grille = Stroke(Dark(Green, 0.35f), 4);
+            c.DrawLine(92, 20, 138, 20, grille);
+            Eyes(c, 115, 58, 44, 16, 0, -0.6f);
+            Smile(c, 115, 92, 34, 7, 5);
+            Cheeks(c, 115, 96, 66, 7);
+            // One green body under a sunny canopy, so it reads as one tractor.
+            using var cab = RRect(54, 140, 122, 150, 26);
+            Shape(c, cab, Puffy(Dark(Green, 0.08f), 140, 290), 7);
+            using var roof = RRect(62, 160, 106, 110, 24);
+            Shape(c, roof, Puffy(Yellow, 160, 270), 7);
+            using var stripe = Fill(Orange);
+            c.Save();
+            c.ClipPath(roof, SKClipOperation.Intersect, true);
+            c.DrawRect(62, 200, 106, 26, stripe);
+            c.Restore();
+            Outline(c, roof, 7);
+            Gloss(c, roof, new SKRect(64, 150, 140, 196), 90);
+            using var lamp = Fill(Yellow);
+            c.DrawCircle(84, 22, 6, lamp);
+            c.DrawCircle(146, 22, 6, lamp);
+            using var pipe = Circle(90, 130, 9);
+            Shape(c, pipe, Hex("#6D7280"), 4);
+        }, new SpriteOptions { Anchors = anchors, Note = "top view, hood at the front (top); lays grass" });
+        Preview(kit, "vehicle/tractor", body, anchors, [(small[0], "tyre_front_left"), (small[0], "tyre_front_right"), (big[0], "tyre_rear_left"), (big[0], "tyre_rear_right"), (mower[0], "mower")]);
+    }
+
+    /// <summary>A rainbow paint splat: the sign on every paint tank.</summary>
+    public static void Splat(SKCanvas c, float cx, float cy, float r)
+    {
+        SKColor[] colours = [Red, Orange, Yellow, Green, Blue, Purple];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            double a = (i * Math.PI * 2 / colours.Length) - (Math.PI / 2);
+            using var blob = Circle(cx + (float)(Math.Cos(a) * r * 0.55f), cy + (float)(Math.Sin(a) * r * 0.55f), r * 0.42f);
+            Shape(c, blob, colours[i], 4);
+        }
+    }
+
+    /// <summary>The vehicle put together, for the contact sheet only.</summary>
+    private static void Preview(Kit kit, string name, SKBitmap body, List<KeyValuePair<string, SKPoint>> anchors, (SKBitmap Part, string Anchor)[] parts)
+    {
+        var bmp = Kit.NewBitmap(body.Width + 40, body.Height + 20);
+        using (var c = new SKCanvas(bmp))
+        {
+            c.Clear(SKColors.Transparent);
+            foreach (var (part, anchor) in parts)
+            {
+                var p = anchors.First(a => a.Key == anchor).Value;
+                c.DrawBitmap(part, 20 + p.X - (part.Width / 2f), p.Y - (part.Height / 2f));
+            }
+
+            c.DrawBitmap(body, 20, 0);
+        }
+
+        kit.Previews.Add((name + " (assembled)", bmp));
+    }
+}
