@@ -11,5 +11,6 @@ public static class GameScenes
         // Each scene registers itself here, one line each, as it is built.
         ShowcaseScene.Register(scenes);
         UploadBenchScene.Register(scenes);
+        PaintDemoScene.Register(scenes);
     }
 }

@@ -9,5 +9,7 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
+        Canvas.TamselMaskingManager.instance = null;
+        Canvas.TamselMaskingManager.tamselMasking = null;
     }
 }
