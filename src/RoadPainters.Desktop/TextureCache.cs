@@ -16,6 +16,9 @@ internal sealed class TextureCache : IDisposable
         public required Texture2D Gpu;
         public int Version;
         public long LastUsedFrame;
+
+        // What the GPU holds, kept for textures that are sent more than once (a paint canvas).
+        public byte[]? Sent;
     }
 
     private readonly GraphicsDevice device;
@@ -45,9 +48,10 @@ internal sealed class TextureCache : IDisposable
             {
                 e.Gpu.Dispose();
                 e.Gpu = Create(texture);
+                e.Sent = null;
             }
             e.Version = texture.Version;
-            Upload(texture, e.Gpu);
+            Resend(texture, e);
         }
         e.LastUsedFrame = frame;
         return e.Gpu;
@@ -77,6 +81,33 @@ internal sealed class TextureCache : IDisposable
         if (staging.Length < bytes.Length) staging = new byte[bytes.Length];
         bytes.CopyTo(staging);
         gpu.SetData(staging, 0, bytes.Length);
+        Uploads++;
+    }
+
+    /// <summary>
+    /// Sends a texture again. A painter changes a band of rows at a time, so after the second send
+    /// only the rows that differ from what the GPU holds go across, not the whole picture.
+    /// </summary>
+    private void Resend(PlatformTexture t, Entry e)
+    {
+        var bytes = t.UploadedData;
+        if (bytes.Length != t.Width * t.Height * 4) return;
+        if (e.Sent is not { } sent || sent.Length != bytes.Length)
+        {
+            e.Sent = bytes.ToArray();
+            e.Gpu.SetData(e.Sent, 0, bytes.Length);
+            Uploads++;
+            return;
+        }
+        int stride = t.Width * 4;
+        int first = 0;
+        while (first < t.Height && bytes.Slice(first * stride, stride).SequenceEqual(sent.AsSpan(first * stride, stride))) first++;
+        if (first == t.Height) return; // applied, but no pixel changed
+        int last = t.Height - 1;
+        while (last > first && bytes.Slice(last * stride, stride).SequenceEqual(sent.AsSpan(last * stride, stride))) last--;
+        int offset = first * stride, length = (last - first + 1) * stride;
+        bytes.Slice(offset, length).CopyTo(sent.AsSpan(offset, length));
+        e.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, t.Width, last - first + 1), sent, offset, length);
         Uploads++;
     }
 
