@@ -3,6 +3,7 @@ using RoadPainters.Canvas;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Tests.Canvas;
 
@@ -30,7 +31,7 @@ internal sealed class CanvasScene : IDisposable
                 camObj.Transform.Position = new Vector3(0, 0, -10);
                 camObj.AddComponent<Camera>().IsMain = true;
             }
-            if (eventSystem) world.CreateObject(TamselMasking.EventSystemObjectName);
+            if (eventSystem) world.CreateObject(TamselMasking.EventSystemObjectName).AddComponent<EventSystem>();
             float worldH = 10f, worldW = 10f * screenW / screenH;
             var obj = world.CreateObject("Canvas");
             obj.AddComponent<MeshFilter>().Mesh = Mesh.Quad(worldW, worldH);

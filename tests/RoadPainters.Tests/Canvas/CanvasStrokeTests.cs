@@ -2,6 +2,7 @@ using System.Numerics;
 using RoadPainters.Canvas;
 using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Tests.Canvas;
 
@@ -223,5 +224,36 @@ public class CanvasStrokeTests
         machine.Transform.Position = new Vector3(50f, 0, 0);
         s.Host.Frame();
         Assert.True(c.wentOutside);
+    }
+
+    [Fact]
+    public void APressOverAButtonPaintsNothingEvenOverTheCanvas()
+    {
+        // The full portrait screen: a 200 × 200 button sits in its middle, over the canvas.
+        var picture = CanvasScene.Picture(1080, 1920, (_, _) => Opaque);
+        using var s = new CanvasScene(1080, 1920, picture, c =>
+        {
+            c.isInitialAlphaZero = true;
+            c.isAllowedToWorkOnTap = true;
+            c.paintColor = Opaque;
+            c.brushSize = 4;
+        }, o =>
+        {
+            var ui = o.World.CreateObject("UI");
+            ui.AddComponent<UICanvas>();
+            var button = o.World.CreateObject("Button", ui);
+            button.AddComponent<UIImage>().Size = new Vector2(200, 200);
+            button.AddComponent<Button>();
+        });
+        var c = s.Canvas;
+        s.Host.PointerDown(CanvasScene.At(540, 960));
+        s.Host.Frame();
+        Assert.Equal(0, c.AlphaAt(540, 960));
+        s.Host.PointerUp(CanvasScene.At(540, 960));
+        s.Host.Frame();
+        s.Host.PointerDown(CanvasScene.At(100, 100));
+        s.Host.Frame();
+        Assert.Equal(255, c.AlphaAt(100, 100));
+        Assert.Equal(0, c.AlphaAt(540, 960));
     }
 }
