@@ -133,7 +133,7 @@ public class InputTests
         world.Step(Frame);
         Assert.Equal([(0, TouchPhase.Began)], Phases(input));
 
-        // The second finger stays ignored after the first lifts; it does not show up mid-stroke.
+        // In the frame the first finger lifts the second is still not reported (one finger a frame).
         input.SetTouches([new RawTouch(6, Vector2.One)]);
         world.Step(Frame);
         Assert.Equal([(0, TouchPhase.Ended)], Phases(input));

@@ -173,6 +173,13 @@ public class UiTests
         Assert.Equal(objs["third"], events.CurrentSelected);
         Pointer(world, new Vector2(100, 100), true);
         Assert.Null(events.CurrentSelected);
+        Pointer(world, new Vector2(100, 100), false);
+
+        // A selected button that goes away (a scene switch) leaves nothing selected.
+        Tap(world, new Vector2(840, 960));
+        world.Destroy(objs["third"]);
+        world.Step(Frame);
+        Assert.Null(events.CurrentSelected);
     }
 
     [Fact]
