@@ -2,6 +2,7 @@ using System.Numerics;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Canvas;
 
@@ -107,7 +108,22 @@ public partial class TamselMasking : Component
     /// <summary>Coverage event, raised after each measurement with the coverage value.</summary>
     public event onAlphaChange? OnPrecentageAlphaChange;
 
+    /// <summary>Camera of every ray cast and screen conversion: the main camera, taken at creation.</summary>
+    public Camera? cam;
+
+    /// <summary>The last ray cast's hit; drawing uses its texture coordinate.</summary>
+    public RaycastHit hit;
+
+    /// <summary>The renderer whose material shows the picture and then the drawing texture.</summary>
+    public MeshRenderer? myRenderer;
+
+    /// <summary>The canvas object's line renderer, if it has one (the line preview).</summary>
+    public LineRenderer? lineRenderer;
+
     public Texture? drawingTexture;
+
+    /// <summary>Tells whether the pointer or a finger is over the user interface; found by its object name at creation.</summary>
+    public EventSystem? eventSystem;
     public byte[]? pixels;
     public byte[]? clearPixels;
     public Touch touch;
@@ -354,7 +370,18 @@ public partial class TamselMasking : Component
     /// <summary>A capture of the screen rectangle that the canvas quad covers; the caller owns it.</summary>
     public Texture? GetScreenshot()
     {
-        return null;
+        if (cam is null || OwnerOrNull?.GetComponent<MeshFilter>()?.Mesh is not { } mesh || mesh.Vertices.Length < 4) return null;
+        cam.Render();
+        // The mesh's own vertex positions serve as world positions: the canvas sits at the origin.
+        var s0 = cam.WorldToScreenPoint(mesh.Vertices[0]);
+        var s2 = cam.WorldToScreenPoint(mesh.Vertices[2]);
+        var s3 = cam.WorldToScreenPoint(mesh.Vertices[3]);
+        int w = (int)(s2.X - s0.X), h = (int)(s2.Y - s3.Y);
+        if (w <= 0 || h <= 0 || w > Texture.MaxSide || h > Texture.MaxSide) return null;
+        var shot = new Texture(w, h, "canvas screenshot");
+        World.ReadScreenPixels((int)s0.X, (int)s0.Y, w, h, shot);
+        shot.Apply();
+        return shot;
     }
 
     private void MakeBuffersAndTexture()
@@ -373,25 +400,66 @@ public partial class TamselMasking : Component
 
     private void TakeReferences()
     {
+        var owner = SceneObject;
+        cam = World.MainCamera;
+        myRenderer = owner.GetComponent<MeshRenderer>();
+        FindEventSystem();
     }
 
-    private bool HasCamera() => true;
+    private bool HasCamera() => cam is not null;
 
-    private bool MaterialHasProperty(string name) => true;
+    // The picture the drawing texture replaced on the material (not owned).
+    private Texture? lastPicture;
 
-    private Texture? MaterialPicture() => null;
+    private Material? CanvasMaterial => myRenderer?.Material;
+
+    private bool MaterialHasProperty(string name) => CanvasMaterial?.HasProperty(name) ?? false;
+
+    /// <summary>The picture under <see cref="targetTexture"/>; the canvas's own drawing texture does not count.</summary>
+    private Texture? MaterialPicture()
+    {
+        var t = CanvasMaterial?.GetTexture(targetTexture);
+        // Once the drawing texture stands in the picture's place, a new initialisation reads the
+        // picture it replaced (the drawing texture itself is about to be destroyed).
+        if (t is not null && ReferenceEquals(t, drawingTexture)) t = lastPicture;
+        if (t is null || t.IsDestroyed) return null;
+        lastPicture = t;
+        return t;
+    }
 
     private void PutOnMaterial(Texture? texture)
     {
+        if (CanvasMaterial is { } material && texture is not null) material.SetTexture(targetTexture, texture);
     }
 
     private void CheckMeshParts()
     {
+        if (OwnerOrNull is not { } owner) return;
+        if (owner.GetComponent<MeshCollider>() is null)
+            owner.World.Log.Error("MeshCollider is missing on the canvas object: ray casts cannot reach the canvas object");
+        if (owner.GetComponent<MeshFilter>() is not { Mesh: not null })
+            owner.World.Log.Warning("MeshFilter or its mesh is missing on the canvas object: the canvas object cannot be seen");
     }
 
     private void SetUpLinePreview()
     {
+        if (OwnerOrNull is not { } owner) return;
+        lineRenderer = owner.GetComponent<LineRenderer>();
+        if (lineRenderer is null) return;
+        if (lineRenderer.PositionCount < 2) lineRenderer.PositionCount = 2;
+        lineRenderer.SetPosition(0, ParkedPosition);
+        lineRenderer.SetPosition(1, ParkedPosition);
+        if (previewLineCircle is not null)
+        {
+            previewLineCircleStart ??= owner.World.Instantiate(previewLineCircle);
+            previewLineCircleEnd ??= owner.World.Instantiate(previewLineCircle);
+            previewLineCircleStart.Transform.Position = ParkedPosition;
+            previewLineCircleEnd.Transform.Position = ParkedPosition;
+        }
+        UpdateLineModePreviewObjects();
     }
 
-    private Vector2 ScreenSize() => new(1080, 1920);
+    /// <summary>The virtual screen's size in pixels (the default portrait screen before the canvas has a world).</summary>
+    private Vector2 ScreenSize() =>
+        OwnerOrNull is { } owner ? new(owner.World.Options.ScreenWidth, owner.World.Options.ScreenHeight) : new(1080, 1920);
 }

@@ -8,6 +8,7 @@ public sealed partial class World
     private Input.Input? input;
     private AudioSystem? audio;
     private Tween.TweenRunner? tweens;
+    private Ui.UiSystem? ui;
 
     /// <summary>Pointer, touches and keys of this frame; the host writes its raw side.</summary>
     public Input.Input Input => input!;
@@ -18,8 +19,12 @@ public sealed partial class World
     /// <summary>Every running tween; kill them all before a scene switch.</summary>
     public Tween.TweenRunner Tweens => tweens!;
 
+    /// <summary>Canvases, hit tests, presses and clicks of the user interface.</summary>
+    public Ui.UiSystem Ui => ui!;
+
     partial void InitInteraction(WorldOptions options)
     {
+        ui = new Ui.UiSystem(this);
         input = new Input.Input();
         audio = new AudioSystem();
         tweens = new Tween.TweenRunner(this);
@@ -32,7 +37,11 @@ public sealed partial class World
         input!.Sample();
     }
 
+    partial void DispatchUi() => ui!.Dispatch();
+
     partial void AdvanceTweens() => tweens!.Advance(Time.FrameDelta);
+
+    partial void CollectUiRender(Render.RenderList list) => ui!.Collect(list);
 
     partial void EndFrameInteraction()
     {

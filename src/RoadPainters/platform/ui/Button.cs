@@ -1,0 +1,119 @@
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Render;
+
+namespace RoadPainters.Platform.Ui;
+
+/// <summary>
+/// Something to press. A click is a press and a release over the same button while it can be
+/// used; pressing, dragging off and letting go does not click. <see cref="Pressed"/> and
+/// <see cref="Released"/> report the hold itself (a hold-to-paint control listens to those). While
+/// held, the image on the same object darkens and the button shrinks a little.
+/// </summary>
+public sealed class Button : Component
+{
+    /// <summary>How the image is tinted while the button is held.</summary>
+    public static readonly Rgba8 PressedTint = new(200, 200, 200, 255);
+
+    /// <summary>How the image is tinted while the button cannot be used.</summary>
+    public static readonly Rgba8 DisabledTint = new(200, 200, 200, 128);
+
+    /// <summary>Scale of the button while held, relative to its own.</summary>
+    public const float PressedScale = 0.95f;
+
+    private List<Action> clickHandlers = new();
+    private bool interactable = true;
+    private int holds;
+    private System.Numerics.Vector3 restScale;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            UpdateLook();
+        }
+    }
+
+    /// <summary>The image on the button's own object (the switches swap its sprite), or null.</summary>
+    public UIImage? Image => IsDestroyed ? null : OwnerOrNull?.GetComponent<UIImage>();
+
+    /// <summary>True while a pointer or a finger holds it down.</summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>The pointer or a finger went down on the button.</summary>
+    public event Action? Pressed;
+
+    /// <summary>The pointer or finger that pressed it came up, wherever it is now.</summary>
+    public event Action? Released;
+
+    public void AddClickHandler(Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        clickHandlers.Add(handler);
+    }
+
+    public void RemoveClickHandler(Action handler) => clickHandlers.Remove(handler);
+
+    public void RemoveAllClickHandlers() => clickHandlers.Clear();
+
+    /// <summary>Clicks the button from code, as the player would.</summary>
+    public void Click()
+    {
+        if (!interactable || !IsActiveAndEnabled) return;
+        // A handler may add or remove handlers; run the ones there were at the click.
+        foreach (var handler in clickHandlers.ToArray())
+        {
+            try { handler(); }
+            catch (Exception e) { World.Log.Error($"Click handler of '{Name}' failed: {e.GetType().Name}: {e.Message}", SceneObject); }
+        }
+    }
+
+    protected override void OnCloned()
+    {
+        // The copy gets its own handler list with the same handlers.
+        clickHandlers = new List<Action>(clickHandlers);
+        holds = 0;
+    }
+
+    protected override void OnDisable()
+    {
+        if (holds > 0) EndHold(fireReleased: false);
+    }
+
+    internal void BeginHold()
+    {
+        if (holds++ == 0)
+        {
+            restScale = Transform.LocalScale;
+            Transform.LocalScale = restScale * PressedScale;
+            UpdateLook();
+        }
+        Raise(Pressed, "press");
+    }
+
+    internal void EndHold(bool fireReleased)
+    {
+        if (holds == 0) return;
+        if (--holds == 0)
+        {
+            // Only put the scale back if nobody (a tween) changed it meanwhile.
+            if (Transform.LocalScale == restScale * PressedScale) Transform.LocalScale = restScale;
+            UpdateLook();
+        }
+        if (fireReleased) Raise(Released, "release");
+    }
+
+    private void UpdateLook()
+    {
+        if (Image is not { } image) return;
+        image.Tint = !interactable ? DisabledTint : holds > 0 ? PressedTint : Rgba8.White;
+    }
+
+    private void Raise(Action? handler, string what)
+    {
+        if (handler is null) return;
+        try { handler(); }
+        catch (Exception e) { World.Log.Error($"Button {what} handler of '{Name}' failed: {e.GetType().Name}: {e.Message}", SceneObject); }
+    }
+}
