@@ -130,8 +130,9 @@ internal static class ArtAds
         {
             ArtUi.Card(c, 30, 90, 880, 960);
             ArtUi.Ribbon(c, 470, 100, 560, "Your choice", Teal);
-            Badge(c, 700, 200, 44);
-            Text(c, "test form", 470, 236, 36, Dark(Cream, 0.5f), 0);
+            using var tag = RRect(340, 196, 260, 56, 28);
+            Shape(c, tag, AdYellow, 5);
+            Text(c, "Test form", 470, 236, 36, Ink, 0);
             float y = 340;
             foreach (string line in lines)
             {

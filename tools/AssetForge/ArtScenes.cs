@@ -222,6 +222,9 @@ internal static class ArtScenes
                 c.DrawLine(x, y, x + rng.Range(-3, 3), y - rng.Range(6, 12), blade);
             }
 
+            // Flowers first, so the path and the playground lie over them.
+            Flowers(c, new Rng(76), 40, new SKRect(10, 10, RefW - 10, RefH - 10), 8);
+
             // A sand path winding down the right-hand side and across the bottom.
             using var path = new SKPath();
             path.MoveTo(900, -40);
@@ -247,13 +250,21 @@ internal static class ArtScenes
             using var ripple = Stroke(Light(water, 0.55f), 6);
             c.DrawArc(new SKRect(120, 200, 240, 250), 200, 140, false, ripple);
             c.DrawArc(new SKRect(230, 290, 330, 330), 200, 140, false, ripple);
+            // A round lily pad with a thin notch, and a flower on it.
             using var pad = new SKPath();
-            pad.AddArc(new SKRect(280, 180, 350, 240), 30, 300);
-            pad.LineTo(315, 210);
+            pad.MoveTo(315, 210);
+            pad.ArcTo(new SKRect(280, 178, 350, 242), 8, 344, false);
             pad.Close();
             Shape(c, pad, Hex("#3DAE55"), 5);
-            using var lily = Circle(300, 200, 9);
-            Shape(c, lily, Pink, 3);
+            for (int k = 0; k < 6; k++)
+            {
+                double a = k * Math.PI / 3;
+                using var petal = Circle(306 + (float)(Math.Cos(a) * 9), 204 + (float)(Math.Sin(a) * 9), 8);
+                Shape(c, petal, Pink, 3);
+            }
+
+            using var heart = Circle(306, 204, 6);
+            Shape(c, heart, Yellow, 3);
 
             // The playground: sand under the slide and the swing, bottom right.
             using var sandpit = RRect(560, 1100, 330, 420, 60);
@@ -269,7 +280,6 @@ internal static class ArtScenes
             Put(c, "scenery/bush", 90, 1120);
             Put(c, "scenery/flowers", 420, 1840);
             Put(c, "scenery/flowers", 990, 700);
-            Flowers(c, new Rng(76), 40, new SKRect(10, 10, RefW - 10, RefH - 10), 8);
         }, new SpriteOptions { Note = "park ground seen from above: a pond, a sand path and a playground round the edges, lawn in the middle where levels lay roads" });
     }
 

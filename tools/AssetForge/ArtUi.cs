@@ -39,7 +39,7 @@ internal static class ArtUi
         PillButton(kit, "next", 400, Green, "Next", Icons.Play);
         PillButton(kit, "accept", 420, Green, "Accept", Icons.Check);
         PillButton(kit, "agree", 420, Green, "Agree", Icons.Check);
-        PillButton(kit, "no_thanks", 420, Purple, "No thanks", Icons.Cross);
+        PillButton(kit, "no_thanks", 500, Purple, "No thanks", Icons.Cross);
         PillButton(kit, "rate_now", 420, Orange, "Rate", Icons.Star);
         PillButton(kit, "later", 420, Blue, "Later", Icons.Clock);
         Panels(kit);

@@ -343,11 +343,13 @@ internal static class ArtVehicles
 
             using var floor = RRect(48, 134, 134, 168, 16);
             Shape(c, floor, Dark(Orange, 0.18f), 5);
+            // A lumpy pile of sand, several heaps run together.
             using var heap = new SKPath();
-            heap.AddOval(new SKRect(58, 150, 172, 290));
-            heap.AddCircle(90, 190, 34);
-            heap.AddCircle(140, 200, 36);
-            heap.AddCircle(112, 256, 38);
+            foreach (var (x, y, r) in new[] { (80f, 166f, 26f), (118f, 160f, 28f), (154f, 170f, 24f), (74f, 212f, 26f), (115f, 212f, 36f), (158f, 218f, 25f), (82f, 262f, 26f), (126f, 266f, 28f), (158f, 264f, 20f) })
+            {
+                heap.AddCircle(x, y, r);
+            }
+
             using var sand = heap.Simplify();
             var sandColour = Hex("#F4D58D");
             Shape(c, sand, Puffy(sandColour, 150, 292), 5);
@@ -361,7 +363,10 @@ internal static class ArtVehicles
             }
 
             c.Restore();
-            Gloss(c, sand, new SKRect(74, 150, 140, 196), 80);
+            using var lumps = Stroke(Dark(sandColour, 0.22f), 4);
+            c.DrawArc(new SKRect(90, 186, 140, 236), 200, 120, false, lumps);
+            c.DrawArc(new SKRect(100, 244, 150, 290), 200, 120, false, lumps);
+            Gloss(c, sand, new SKRect(74, 140, 134, 184), 90);
             // The canopy reaching over the cab, then the cab with its face.
             using var canopy = RRect(40, 100, 150, 30, 12);
             Shape(c, canopy, Dark(Orange, 0.12f), 6);
