@@ -35,6 +35,9 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>The image on the button's own object (the switches swap its sprite), or null.</summary>
+    public UIImage? Image => IsDestroyed ? null : OwnerOrNull?.GetComponent<UIImage>();
+
     /// <summary>True while a pointer or a finger holds it down.</summary>
     public bool IsHeld => holds > 0;
 
@@ -103,7 +106,7 @@ public sealed class Button : Component
 
     private void UpdateLook()
     {
-        if (IsDestroyed || OwnerOrNull?.GetComponent<UIImage>() is not { } image) return;
+        if (Image is not { } image) return;
         image.Tint = !interactable ? DisabledTint : holds > 0 ? PressedTint : Rgba8.White;
     }
 
