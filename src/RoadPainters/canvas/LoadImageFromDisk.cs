@@ -18,7 +18,8 @@ public sealed class LoadImageFromDisk : Component
     /// <summary>The picture file, relative to the data folder.</summary>
     public string imageFolder = "Screenshots/screenshot.png";
 
-    // The picture this loader made last; the canvas does not own it, so it is freed when replaced.
+    // The picture this loader made last. The canvas does not own it; once the next one has taken its
+    // place it is freed. The current one stays as long as the canvas may read it again.
     private Texture? loaded;
 
     protected override void OnSetup()
@@ -77,11 +78,5 @@ public sealed class LoadImageFromDisk : Component
         paintCanvas.SetCanvasImage(texture);
         loaded?.Destroy();
         loaded = texture;
-    }
-
-    protected override void OnDestroyed()
-    {
-        loaded?.Destroy();
-        loaded = null;
     }
 }
