@@ -18,6 +18,7 @@ internal static class ArtScenes
     {
         MenuBackground(kit);
         PlayBackground(kit);
+        ParkBackground(kit);
         LoadingBackdrop(kit);
         LoadingPictures(kit);
         Title(kit);
@@ -193,6 +194,93 @@ internal static class ArtScenes
 
             Flowers(c, new Rng(72), 60, new SKRect(10, 10, RefW - 10, RefH - 10), 8);
         }, new SpriteOptions { Note = "play-scene ground seen from above; levels put roads and scenery on top" });
+    }
+
+    /// <summary>The park: the lawn from above with a winding sand path, a pond and a playground round the edges.</summary>
+    private static void ParkBackground(Kit kit)
+    {
+        SKBitmap Sprite(string name) => kit.Images.First(i => i.Name == name).Image;
+        void Put(SKCanvas c, string name, float x, float y, float rotate = 0)
+        {
+            var b = Sprite(name);
+            c.Save();
+            c.Translate(x, y);
+            c.RotateDegrees(rotate);
+            c.DrawBitmap(b, -b.Width / 2f, -b.Height / 2f);
+            c.Restore();
+        }
+
+        kit.Image("picture/park_background", "pictures/park_background.png", "picture", RefW, RefH, c =>
+        {
+            var g = Hex("#74CF63");
+            c.Clear(g);
+            var rng = new Rng(75);
+            using var blade = Stroke(Dark(g, 0.15f), 3);
+            for (int i = 0; i < 900; i++)
+            {
+                float x = rng.Range(0, RefW), y = rng.Range(0, RefH);
+                c.DrawLine(x, y, x + rng.Range(-3, 3), y - rng.Range(6, 12), blade);
+            }
+
+            // Flowers first, so the path and the playground lie over them.
+            Flowers(c, new Rng(76), 40, new SKRect(10, 10, RefW - 10, RefH - 10), 8);
+
+            // A sand path winding down the right-hand side and across the bottom.
+            using var path = new SKPath();
+            path.MoveTo(900, -40);
+            path.CubicTo(1010, 300, 780, 560, 900, 900);
+            path.CubicTo(1010, 1220, 960, 1500, 700, 1640);
+            path.CubicTo(460, 1770, 180, 1700, -40, 1820);
+            using var pathEdge = Stroke(Ink, 104);
+            c.DrawPath(path, pathEdge);
+            using var pathFill = Stroke(Hex("#F1D79A"), 90);
+            c.DrawPath(path, pathFill);
+            using var pebbles = Stroke(Hex("#E2C27C"), 8);
+            pebbles.PathEffect = SKPathEffect.CreateDash([2, 46], 0);
+            c.DrawPath(path, pebbles);
+
+            // The pond, top left, with a lily pad and ripples.
+            using var pond = Oval(210, 250, 200, 140);
+            using var bank = Oval(210, 256, 222, 162);
+            Shape(c, bank, Hex("#E7C98E"), 7);
+            var water = Hex("#4FB6F2");
+            using var wf = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 110), new SKPoint(0, 390), [Light(water, 0.25f), Dark(water, 0.15f)], null, SKShaderTileMode.Clamp), IsAntialias = true };
+            c.DrawPath(pond, wf);
+            Outline(c, pond, 7);
+            using var ripple = Stroke(Light(water, 0.55f), 6);
+            c.DrawArc(new SKRect(120, 200, 240, 250), 200, 140, false, ripple);
+            c.DrawArc(new SKRect(230, 290, 330, 330), 200, 140, false, ripple);
+            // A round lily pad with a thin notch, and a flower on it.
+            using var pad = new SKPath();
+            pad.MoveTo(315, 210);
+            pad.ArcTo(new SKRect(280, 178, 350, 242), 8, 344, false);
+            pad.Close();
+            Shape(c, pad, Hex("#3DAE55"), 5);
+            for (int k = 0; k < 6; k++)
+            {
+                double a = k * Math.PI / 3;
+                using var petal = Circle(306 + (float)(Math.Cos(a) * 9), 204 + (float)(Math.Sin(a) * 9), 8);
+                Shape(c, petal, Pink, 3);
+            }
+
+            using var heart = Circle(306, 204, 6);
+            Shape(c, heart, Yellow, 3);
+
+            // The playground: sand under the slide and the swing, bottom right.
+            using var sandpit = RRect(560, 1100, 330, 420, 60);
+            Shape(c, sandpit, Hex("#F4D58D"), 7);
+            Put(c, "scenery/slide", 650, 1300);
+            Put(c, "scenery/swing", 780, 1200, 90);
+            Put(c, "scenery/bench", 620, 1740);
+            Put(c, "scenery/bench", 1000, 1090, -90);
+            Put(c, "scenery/tree", 90, 640);
+            Put(c, "scenery/tree", 980, 1480);
+            Put(c, "scenery/tree", 120, 1560);
+            Put(c, "scenery/bush", 460, 120);
+            Put(c, "scenery/bush", 90, 1120);
+            Put(c, "scenery/flowers", 420, 1840);
+            Put(c, "scenery/flowers", 990, 700);
+        }, new SpriteOptions { Note = "park ground seen from above: a pond, a sand path and a playground round the edges, lawn in the middle where levels lay roads" });
     }
 
     private static void LoadingBackdrop(Kit kit)

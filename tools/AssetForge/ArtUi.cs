@@ -17,7 +17,8 @@ internal static class ArtUi
         RoundButton(kit, "play", 300, Green, Icons.Play);
         RoundButton(kit, "settings", 170, Blue, Icons.Gear);
         RoundButton(kit, "home", 170, Orange, Icons.House);
-        RoundButton(kit, "close", 130, Red, Icons.Cross);
+        RoundButton(kit, "close", 140, Red, Icons.Cross);
+        RoundButton(kit, "ad_close", 140, Hex("#5E6372"), Icons.Cross);
         RoundButton(kit, "rate", 170, Yellow, Icons.Star);
         RoundButton(kit, "policy", 170, Teal, Icons.Shield);
         RoundButton(kit, "back", 170, Purple, Icons.Back);
@@ -36,7 +37,13 @@ internal static class ArtUi
         PillButton(kit, "no", 320, Red, "No", Icons.Cross);
         PillButton(kit, "ok", 320, Green, "OK", Icons.Check);
         PillButton(kit, "next", 400, Green, "Next", Icons.Play);
+        PillButton(kit, "accept", 420, Green, "Accept", Icons.Check);
+        PillButton(kit, "agree", 420, Green, "Agree", Icons.Check);
+        PillButton(kit, "no_thanks", 500, Purple, "No thanks", Icons.Cross);
+        PillButton(kit, "rate_now", 420, Orange, "Rate", Icons.Star);
+        PillButton(kit, "later", 420, Blue, "Later", Icons.Clock);
         Panels(kit);
+        ArtAds.All(kit);
         Captions(kit);
     }
 
@@ -99,7 +106,7 @@ internal static class ArtUi
                 using var face = RRect(12, 8 + push, w, h, h / 2f);
                 Shape(c, face, Puffy(pressed ? Dark(colour, 0.08f) : colour, 8 + push, 8 + push + h), 7);
                 Gloss(c, face, new SKRect(30, push - 20, w - 6, 8 + push + (h * 0.45f)), 70);
-                float size = 72;
+                float size = FitSize(label, w - (h * 0.45f) - 70, 72);
                 float tw = TextWidth(label, size);
                 float total = tw + 20 + (h * 0.45f);
                 float left = 12 + ((w - total) / 2f);
@@ -107,13 +114,13 @@ internal static class ArtUi
                 float iconX = iconFirst ? left + (h * 0.22f) : left + tw + 20 + (h * 0.22f);
                 float textX = iconFirst ? left + (h * 0.45f) + 20 + (tw / 2f) : left + (tw / 2f);
                 icon(c, iconX, 8 + push + (h / 2f), h * 0.42f);
-                Text(c, label, textX, 8 + push + (h / 2f) + 26, size, White, 12);
+                Text(c, label, textX, 8 + push + (h / 2f) + (size * 0.36f), size, White, 12);
             }, new SpriteOptions { Text = label, Note = pressed ? "shown while held down" : null });
         }
     }
 
     /// <summary>A cream card with a thick outline and a soft shadow.</summary>
-    private static void Card(SKCanvas c, float x, float y, float w, float h, float r = 48)
+    public static void Card(SKCanvas c, float x, float y, float w, float h, float r = 48)
     {
         using var card = RRect(x, y, w, h, r);
         Shadow(c, card, 0, 14, 12, 90);
@@ -124,7 +131,7 @@ internal static class ArtUi
     }
 
     /// <summary>A ribbon banner carrying a title, as on a present.</summary>
-    private static void Ribbon(SKCanvas c, float cx, float cy, float w, string title, SKColor colour)
+    public static void Ribbon(SKCanvas c, float cx, float cy, float w, string title, SKColor colour)
     {
         const float h = 140;
         using var tails = new SKPath();
@@ -154,9 +161,9 @@ internal static class ArtUi
         {
             Card(c, 30, 90, 840, 600);
             Ribbon(c, 450, 100, 520, "Bye bye?", Purple);
-            Text(c, "Do you want to", 450, 300, 62, Ink, 0);
-            Text(c, "stop playing?", 450, 380, 62, Ink, 0);
-        }, new SpriteOptions { Text = "Bye bye? Do you want to stop playing?", Note = "yes and no buttons go in the lower part" });
+            Text(c, "Do you want", 450, 300, 66, Ink, 0);
+            Text(c, "to leave?", 450, 385, 66, Ink, 0);
+        }, new SpriteOptions { Text = "Bye bye? Do you want to leave?", Note = "the yes and no buttons (ui/button/yes, ui/button/no) go in the lower part" });
 
         string[] privacy =
         [
@@ -164,8 +171,8 @@ internal static class ArtUi
             "Road Painters shows ads so",
             "it can stay free. We do not ask",
             "your child for any personal",
-            "details. Tap OK to accept",
-            "our privacy policy.",
+            "details. Tap Accept to agree",
+            "to our privacy policy.",
         ];
         kit.Image("ui/panel/privacy", "ui/panels/privacy.png", "panel", 940, 1180, c =>
         {
@@ -177,7 +184,7 @@ internal static class ArtUi
                 Text(c, line, 470, y, line == privacy[0] ? 60 : 46, Ink, 0);
                 y += line == privacy[0] ? 100 : 76;
             }
-        }, new SpriteOptions { Text = string.Join(" ", privacy), Note = "for parents; the OK button goes at the bottom" });
+        }, new SpriteOptions { Text = string.Join(" ", privacy), Note = "first-start popup for parents; the Accept button (ui/button/accept) goes at the bottom, the policy link button (ui/button/policy) beside it" });
 
         kit.Image("ui/panel/ad_notice", "ui/panels/ad_notice.png", "panel", 900, 520, c =>
         {

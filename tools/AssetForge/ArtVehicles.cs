@@ -19,6 +19,9 @@ internal static class ArtVehicles
         PaintTruck(kit, smallTyre);
         RoadRoller(kit, bigTyre);
         Tractor(kit, smallTyre, bigTyre);
+        MarkingMachine(kit, smallTyre);
+        DumpTruck(kit, smallTyre);
+        Mixer(kit, smallTyre);
     }
 
     private static SKBitmap[] Tyres(Kit kit, string name, string path, int w, int h)
@@ -233,6 +236,262 @@ internal static class ArtVehicles
             Shape(c, pipe, Hex("#6D7280"), 4);
         }, new SpriteOptions { Anchors = anchors, Note = "top view, hood at the front (top); lays grass" });
         Preview(kit, "vehicle/tractor", body, anchors, [(small[0], "tyre_front_left"), (small[0], "tyre_front_right"), (big[0], "tyre_rear_left"), (big[0], "tyre_rear_right"), (mower[0], "mower")]);
+    }
+
+    private static void MarkingMachine(Kit kit, SKBitmap[] tyre)
+    {
+        const int w = 200, h = 330;
+        var nozzle = Roller(kit, "vehicle/marking_machine/nozzle", "sprites/vehicles/marking_machine_nozzle", 84, 40, Hex("#FFFFFF"), Hex("#C9CED8"),
+            "narrow line roller under the paint nozzle, white so the game can tint it with the line's colour; frames 0..2 loop while marking");
+        var anchors = new List<KeyValuePair<string, SKPoint>>
+        {
+            new("tyre_front_left", new SKPoint(22, 80)),
+            new("tyre_front_right", new SKPoint(178, 80)),
+            new("tyre_rear_left", new SKPoint(22, 236)),
+            new("tyre_rear_right", new SKPoint(178, 236)),
+            new("nozzle", new SKPoint(100, 306)),
+            new("spray", new SKPoint(100, 320)),
+        };
+        var body = kit.Image("vehicle/marking_machine/body", "sprites/vehicles/marking_machine_body.png", "sprite", w, h, c =>
+        {
+            using var all = RRect(28, 12, 144, 286, 32);
+            Shadow(c, all, 0, 8, 7, 60);
+            using var arm = Stroke(Hex("#6D7280"), 12);
+            c.DrawLine(80, 270, 80, 300, arm);
+            c.DrawLine(120, 270, 120, 300, arm);
+            using var chassis = RRect(32, 40, 136, 240, 22);
+            Shape(c, chassis, Hex("#5E6372"), 6);
+            // The line-paint tank: white with the road line it makes painted on top.
+            using var tank = RRect(40, 130, 120, 136, 40);
+            Shape(c, tank, HGrad(Hex("#F4F4F8"), 40, 160), 7);
+            for (int i = 0; i < 3; i++)
+            {
+                using var dash = RRect(88, 146 + (i * 38), 24, 26, 8);
+                Shape(c, dash, Yellow, 4);
+            }
+
+            // A hazard-striped bumper at the back, over the nozzle arms.
+            using var bumper = RRect(42, 262, 116, 24, 10);
+            Shape(c, bumper, Yellow, 5);
+            c.Save();
+            c.ClipPath(bumper, SKClipOperation.Intersect, true);
+            using var hazard = Stroke(Ink, 9);
+            hazard.StrokeCap = SKStrokeCap.Butt;
+            for (float x = 30; x < 180; x += 26)
+            {
+                c.DrawLine(x, 290, x + 24, 258, hazard);
+            }
+
+            c.Restore();
+            Outline(c, bumper, 5);
+            using var mirrorL = RRect(18, 70, 20, 14, 6);
+            using var mirrorR = RRect(162, 70, 20, 14, 6);
+            Shape(c, mirrorL, Orange, 4);
+            Shape(c, mirrorR, Orange, 4);
+            using var cab = RRect(34, 12, 132, 104, 34);
+            Shape(c, cab, Puffy(Yellow, 12, 116), 7);
+            Gloss(c, cab, new SKRect(38, 6, 120, 40), 80);
+            using var glass = RRect(48, 26, 104, 40, 16);
+            Shape(c, glass, Glass, 5);
+            Gloss(c, glass, new SKRect(50, 18, 110, 44), 120);
+            Eyes(c, 100, 46, 48, 16, 0, -0.6f);
+            Smile(c, 100, 84, 40, 8, 6);
+            Cheeks(c, 100, 88, 80, 8);
+            using var beacon = Circle(100, 122, 13);
+            Shape(c, beacon, Orange, 4);
+            using var spark = Fill(White.WithAlpha(200));
+            c.DrawCircle(96, 118, 4, spark);
+            using var lamp = Fill(White);
+            c.DrawCircle(50, 18, 6, lamp);
+            c.DrawCircle(150, 18, 6, lamp);
+        }, new SpriteOptions { Anchors = anchors, Note = "top view, cab at the front (top); paints road lines through the nozzle at the back; engine loop/engine_marking_machine" });
+        Preview(kit, "vehicle/marking_machine", body, anchors, [(tyre[0], "tyre_front_left"), (tyre[0], "tyre_front_right"), (tyre[0], "tyre_rear_left"), (tyre[0], "tyre_rear_right"), (nozzle[0], "nozzle")]);
+    }
+
+    private static void DumpTruck(Kit kit, SKBitmap[] tyre)
+    {
+        const int w = 230, h = 350;
+        var spreader = Roller(kit, "vehicle/dump_truck/spreader", "sprites/vehicles/dump_truck_spreader", 190, 40, Hex("#F4D58D"), Hex("#B98A3E"),
+            "sand spreader under the tail gate; frames 0..2 loop while spreading");
+        var anchors = new List<KeyValuePair<string, SKPoint>>
+        {
+            new("tyre_front_left", new SKPoint(22, 76)),
+            new("tyre_front_right", new SKPoint(208, 76)),
+            new("tyre_mid_left", new SKPoint(22, 226)),
+            new("tyre_mid_right", new SKPoint(208, 226)),
+            new("tyre_rear_left", new SKPoint(22, 292)),
+            new("tyre_rear_right", new SKPoint(208, 292)),
+            new("spreader", new SKPoint(115, 326)),
+            new("spray", new SKPoint(115, 342)),
+        };
+        var body = kit.Image("vehicle/dump_truck/body", "sprites/vehicles/dump_truck_body.png", "sprite", w, h, c =>
+        {
+            using var all = RRect(28, 12, 174, 306, 30);
+            Shadow(c, all, 0, 8, 7, 60);
+            using var chassis = RRect(36, 40, 158, 270, 20);
+            Shape(c, chassis, Hex("#5E6372"), 6);
+            // The tipper: an orange box with ribbed sides, heaped with sand.
+            using var bed = RRect(28, 116, 174, 204, 24);
+            Shadow(c, bed, 0, 5, 4, 50);
+            Shape(c, bed, Puffy(Orange, 116, 320), 7);
+            using var rib = Stroke(Dark(Orange, 0.3f), 5);
+            for (float y = 146; y < 310; y += 34)
+            {
+                c.DrawLine(34, y, 44, y, rib);
+                c.DrawLine(186, y, 196, y, rib);
+            }
+
+            using var floor = RRect(48, 134, 134, 168, 16);
+            Shape(c, floor, Dark(Orange, 0.18f), 5);
+            // A lumpy pile of sand, several heaps run together.
+            using var heap = new SKPath();
+            foreach (var (x, y, r) in new[] { (80f, 166f, 26f), (118f, 160f, 28f), (154f, 170f, 24f), (74f, 212f, 26f), (115f, 212f, 36f), (158f, 218f, 25f), (82f, 262f, 26f), (126f, 266f, 28f), (158f, 264f, 20f) })
+            {
+                heap.AddCircle(x, y, r);
+            }
+
+            using var sand = heap.Simplify();
+            var sandColour = Hex("#F4D58D");
+            Shape(c, sand, Puffy(sandColour, 150, 292), 5);
+            var rng = new Rng(61);
+            using var grain = Fill(Dark(sandColour, 0.18f));
+            c.Save();
+            c.ClipPath(sand, SKClipOperation.Intersect, true);
+            for (int i = 0; i < 40; i++)
+            {
+                c.DrawCircle(rng.Range(60, 170), rng.Range(150, 290), rng.Range(2, 4), grain);
+            }
+
+            c.Restore();
+            using var lumps = Stroke(Dark(sandColour, 0.22f), 4);
+            c.DrawArc(new SKRect(90, 186, 140, 236), 200, 120, false, lumps);
+            c.DrawArc(new SKRect(100, 244, 150, 290), 200, 120, false, lumps);
+            Gloss(c, sand, new SKRect(74, 140, 134, 184), 90);
+            // The canopy reaching over the cab, then the cab with its face.
+            using var canopy = RRect(40, 100, 150, 30, 12);
+            Shape(c, canopy, Dark(Orange, 0.12f), 6);
+            using var mirrorL = RRect(18, 66, 22, 14, 6);
+            using var mirrorR = RRect(190, 66, 22, 14, 6);
+            Shape(c, mirrorL, Blue, 4);
+            Shape(c, mirrorR, Blue, 4);
+            using var cab = RRect(38, 12, 154, 96, 34);
+            Shape(c, cab, Puffy(Blue, 12, 108), 7);
+            Gloss(c, cab, new SKRect(42, 6, 140, 40), 70);
+            using var glass = RRect(56, 26, 118, 38, 16);
+            Shape(c, glass, Glass, 5);
+            Gloss(c, glass, new SKRect(58, 18, 124, 42), 120);
+            Eyes(c, 115, 45, 54, 17, 0, -0.6f);
+            Smile(c, 115, 82, 44, 8, 6);
+            Cheeks(c, 115, 86, 92, 8);
+            using var lamp = Fill(Yellow);
+            c.DrawCircle(56, 18, 7, lamp);
+            c.DrawCircle(174, 18, 7, lamp);
+        }, new SpriteOptions { Anchors = anchors, Note = "top view, cab at the front (top); spreads sand from the tipper; engine loop/engine_dump_truck" });
+        Preview(kit, "vehicle/dump_truck", body, anchors,
+            [(tyre[0], "tyre_front_left"), (tyre[0], "tyre_front_right"), (tyre[0], "tyre_mid_left"), (tyre[0], "tyre_mid_right"), (tyre[0], "tyre_rear_left"), (tyre[0], "tyre_rear_right"), (spreader[0], "spreader")]);
+    }
+
+    /// <summary>The mixer's drum from above: a fat capsule whose spiral bands move along it over three frames.</summary>
+    private static SKBitmap[] MixerDrum(Kit kit, int w, int h)
+    {
+        var frames = new SKBitmap[Frames];
+        for (int f = 0; f < Frames; f++)
+        {
+            int frame = f;
+            frames[f] = kit.Image($"vehicle/mixer/drum/{f}", $"sprites/vehicles/mixer_drum_{f}.png", "sprite", w, h, c =>
+            {
+                using var drum = RRect(8, 6, w - 16, h - 18, (w - 16) / 2f);
+                Shadow(c, drum, 0, 6, 4, 60);
+                Shape(c, drum, HGrad(Yellow, 8, w - 8), 7);
+                c.Save();
+                c.ClipPath(drum, SKClipOperation.Intersect, true);
+                using var band = Stroke(Red.WithAlpha(230), 18);
+                band.StrokeCap = SKStrokeCap.Butt;
+                float step = 66;
+                for (float y = -2 * step + (frame * step / Frames); y < h + step; y += step)
+                {
+                    c.DrawLine(0, y, w, y + 46, band);
+                }
+
+                using var shine = Fill(White.WithAlpha(80));
+                c.DrawRoundRect(new SKRect(30, 20, 52, h - 30), 11, 11, shine);
+                c.Restore();
+                using var cap = Circle(w / 2f, h - 26, 16);
+                Shape(c, cap, Hex("#9AA0AE"), 5);
+                Outline(c, drum, 7);
+            }, new SpriteOptions { Note = "mixer drum seen from above; frames 0..2 loop while it turns" });
+        }
+
+        return frames;
+    }
+
+    private static void Mixer(Kit kit, SKBitmap[] tyre)
+    {
+        const int w = 230, h = 360;
+        var drum = MixerDrum(kit, 150, 214);
+        var anchors = new List<KeyValuePair<string, SKPoint>>
+        {
+            new("tyre_front_left", new SKPoint(24, 72)),
+            new("tyre_front_right", new SKPoint(206, 72)),
+            new("tyre_mid_left", new SKPoint(24, 240)),
+            new("tyre_mid_right", new SKPoint(206, 240)),
+            new("tyre_rear_left", new SKPoint(24, 306)),
+            new("tyre_rear_right", new SKPoint(206, 306)),
+            new("drum", new SKPoint(115, 200)),
+            new("spray", new SKPoint(115, 352)),
+        };
+        var body = kit.Image("vehicle/mixer/body", "sprites/vehicles/mixer_body.png", "sprite", w, h, c =>
+        {
+            // The drum is a separate sprite drawn under the body, so the body leaves its place open.
+            using var hole = RRect(48, 98, 134, 196, 67);
+            c.Save();
+            c.ClipPath(hole, SKClipOperation.Difference, true);
+            using var all = RRect(30, 12, 170, 330, 30);
+            Shadow(c, all, 0, 8, 7, 60);
+            foreach (float y in new[] { 72f, 240f, 306f })
+            {
+                using var axle = RRect(30, y - 9, 170, 18, 8);
+                Shape(c, axle, Hex("#5E6372"), 5);
+            }
+
+            using var railL = RRect(30, 60, 20, 270, 10);
+            using var railR = RRect(180, 60, 20, 270, 10);
+            Shape(c, railL, Hex("#5E6372"), 5);
+            Shape(c, railR, Hex("#5E6372"), 5);
+            // Rear platform with the chute the concrete pours from.
+            using var platform = RRect(50, 284, 130, 44, 16);
+            Shape(c, platform, Puffy(Teal, 284, 328), 6);
+            c.Restore();
+            using var chute = new SKPath();
+            chute.MoveTo(96, 316);
+            chute.LineTo(134, 316);
+            chute.LineTo(128, 354);
+            chute.QuadTo(115, 360, 102, 354);
+            chute.Close();
+            Shape(c, chute, Hex("#9AA0AE"), 5);
+            using var concrete = Fill(Hex("#C9CED8"));
+            c.DrawOval(new SKRect(104, 330, 126, 350), concrete);
+            // The cab with the face, overlapping the front of the drum.
+            using var mirrorL = RRect(18, 60, 22, 14, 6);
+            using var mirrorR = RRect(190, 60, 22, 14, 6);
+            Shape(c, mirrorL, Teal, 4);
+            Shape(c, mirrorR, Teal, 4);
+            using var cab = RRect(40, 12, 150, 100, 34);
+            Shadow(c, cab, 0, 6, 4, 60);
+            Shape(c, cab, Puffy(Teal, 12, 112), 7);
+            Gloss(c, cab, new SKRect(44, 6, 140, 40), 70);
+            using var glass = RRect(56, 26, 118, 38, 16);
+            Shape(c, glass, Glass, 5);
+            Gloss(c, glass, new SKRect(58, 18, 124, 42), 120);
+            Eyes(c, 115, 45, 54, 17, 0, -0.6f);
+            Smile(c, 115, 82, 44, 8, 6);
+            Cheeks(c, 115, 86, 92, 8);
+            using var lamp = Fill(Yellow);
+            c.DrawCircle(58, 18, 7, lamp);
+            c.DrawCircle(172, 18, 7, lamp);
+        }, new SpriteOptions { Anchors = anchors, Note = "top view, cab at the front (top); the drum sprite goes under the body at its anchor and turns while driving; pours concrete from the chute; engine loop/engine_mixer" });
+        Preview(kit, "vehicle/mixer", body, anchors,
+            [(tyre[0], "tyre_front_left"), (tyre[0], "tyre_front_right"), (tyre[0], "tyre_mid_left"), (tyre[0], "tyre_mid_right"), (tyre[0], "tyre_rear_left"), (tyre[0], "tyre_rear_right"), (drum[0], "drum")]);
     }
 
     /// <summary>A rainbow paint splat: the sign on every paint tank.</summary>

@@ -18,6 +18,7 @@ internal static class ArtWorld
         Lines(kit);
         FootPaths(kit);
         Scenery(kit);
+        Playground(kit);
         Particles(kit);
         Guides(kit);
     }
@@ -36,6 +37,59 @@ internal static class ArtWorld
 
     private static SpriteOptions Repeat(string note) => new() { Wrap = "repeat", Note = note };
 
+    private const float SoftInset = 22, SoftBlur = 7;
+
+    /// <summary>Fresh paint: the colour with soft roller marks along the direction of travel (vertical).</summary>
+    private static void PaintTile(SKCanvas c, string name, SKColor colour)
+    {
+        c.Clear(colour);
+        var rng = new Rng((ulong)name.Length * 977);
+        for (int i = 0; i < 10; i++)
+        {
+            float x = rng.Range(0, Tile), wdt = rng.Range(6, 22);
+            using var p = Fill(rng.NextDouble() < 0.5 ? Light(colour, 0.12f) : Dark(colour, 0.06f));
+            Wrapped(c, x, 0, Tile, (px, _) => c.DrawRect(px, 0, wdt, Tile, p));
+        }
+
+        for (int i = 0; i < 40; i++)
+        {
+            float x = rng.Range(0, Tile), y = rng.Range(0, Tile), r = rng.Range(2, 5);
+            using var p = Fill(Light(colour, 0.25f).WithAlpha(160));
+            Wrapped(c, x, y, Tile, (px, py) => c.DrawCircle(px, py, r, p));
+        }
+    }
+
+    /// <summary>
+    /// Feathers the left and right sides of a tile into gentle waves. The waves repeat a whole
+    /// number of times down the tile and the mask runs past its top and bottom, so it still tiles
+    /// vertically.
+    /// </summary>
+    private static void SoftSides(SKCanvas c, Action drawTile)
+    {
+        using var mask = new SKPath();
+        static float Edge(float y, float phase) => SoftInset + (float)(6 * Math.Sin((y / Tile * Math.PI * 4) + phase));
+        mask.MoveTo(Edge(-64, 0), -64);
+        for (int y = -64; y <= Tile + 64; y += 4)
+        {
+            mask.LineTo(Edge(y, 0), y);
+        }
+
+        for (int y = Tile + 64; y >= -64; y -= 4)
+        {
+            mask.LineTo(Tile - Edge(y, 1.7f), y);
+        }
+
+        mask.Close();
+        using var m = Fill(White);
+        m.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, SoftBlur);
+        c.DrawPath(mask, m);
+        // The tile goes only where the mask is, keeping the mask's soft alpha.
+        using var layer = new SKPaint { BlendMode = SKBlendMode.SrcIn };
+        c.SaveLayer(layer);
+        drawTile();
+        c.Restore();
+    }
+
     private static void Fills(Kit kit)
     {
         kit.Image("fill/asphalt", "fills/asphalt.png", "fill", Tile, Tile, c =>
@@ -53,26 +107,25 @@ internal static class ArtWorld
 
         foreach (var (name, colour) in new[] { ("red", Red), ("yellow", Yellow), ("blue", Blue), ("green", Green), ("pink", Pink), ("purple", Purple), ("orange", Orange), ("white", Hex("#F4F4F8")) })
         {
-            kit.Image($"fill/paint_{name}", $"fills/paint_{name}.png", "fill", Tile, Tile, c =>
-            {
-                c.Clear(colour);
-                // Soft roller marks along the direction of travel (vertical).
-                var rng = new Rng((ulong)name.Length * 977);
-                for (int i = 0; i < 10; i++)
-                {
-                    float x = rng.Range(0, Tile), wdt = rng.Range(6, 22);
-                    using var p = Fill(rng.NextDouble() < 0.5 ? Light(colour, 0.12f) : Dark(colour, 0.06f));
-                    Wrapped(c, x, 0, Tile, (px, _) => c.DrawRect(px, 0, wdt, Tile, p));
-                }
-
-                for (int i = 0; i < 40; i++)
-                {
-                    float x = rng.Range(0, Tile), y = rng.Range(0, Tile), r = rng.Range(2, 5);
-                    using var p = Fill(Light(colour, 0.25f).WithAlpha(160));
-                    Wrapped(c, x, y, Tile, (px, py) => c.DrawCircle(px, py, r, p));
-                }
-            }, Repeat($"{name} paint, seamless; light roller marks run vertically"));
+            kit.Image($"fill/paint_{name}", $"fills/paint_{name}.png", "fill", Tile, Tile, c => PaintTile(c, name, colour),
+                Repeat($"{name} paint, seamless; light roller marks run vertically"));
+            kit.Image($"fill/paint_{name}_soft", $"fills/paint_{name}_soft.png", "fill", Tile, Tile, c => SoftSides(c, () => PaintTile(c, name, colour)), Repeat($"{name} paint with soft, wavy sides for a fill that grows up (repeat it vertically only); cap its growing end with fill/soft_cap tinted {name}"));
         }
+
+        // The leading end of a soft fill: white so the game tints it with the layer's colour.
+        kit.Image("fill/soft_cap", "fills/soft_cap.png", "sprite", Tile, 96, c =>
+        {
+            using var mask = new SKPath();
+            mask.MoveTo(SoftInset, 140);
+            mask.LineTo(SoftInset, 70);
+            mask.CubicTo(SoftInset, 34, 60, 24, 128, 24);
+            mask.CubicTo(196, 24, Tile - SoftInset, 34, Tile - SoftInset, 70);
+            mask.LineTo(Tile - SoftInset, 140);
+            mask.Close();
+            using var m = Fill(White);
+            m.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, SoftBlur);
+            c.DrawPath(mask, m);
+        }, new SpriteOptions { PivotY = 0, Note = "rounded, feathered end of a soft fill; its bottom edge joins the fill's top (pivot at the bottom); rotate it with the fill" });
 
         kit.Image("fill/grass", "fills/grass.png", "fill", Tile, Tile, c =>
         {
@@ -142,6 +195,63 @@ internal static class ArtWorld
                 }
             }
         }, Repeat("water, seamless"));
+
+        kit.Image("fill/boards", "fills/boards.png", "fill", Tile, Tile, c =>
+        {
+            var wood = Hex("#D79A5B");
+            var gap = Hex("#7A4E2A");
+            c.Clear(gap);
+            var rng = new Rng(45);
+            const int plank = 64;
+            for (int col = 0; col < Tile / plank; col++)
+            {
+                float x = col * plank;
+                var tone = Mix(wood, Hex("#C4843F"), rng.Range(0, 1));
+                // One butt joint a plank, staggered so the joints never line up.
+                float joint = (col * 97 % Tile) + 20;
+                foreach (float top in new[] { joint - Tile, joint })
+                {
+                    using var board = RRect(x + 3, top + 3, plank - 6, Tile - 6, 8);
+                    using var f = Fill(tone);
+                    c.DrawPath(board, f);
+                    using var hi = Stroke(Light(tone, 0.25f), 3);
+                    c.DrawLine(x + 9, top + 12, x + 9, top + Tile - 12, hi);
+                    using var nail = Fill(Dark(tone, 0.45f));
+                    c.DrawCircle(x + 16, top + 14, 3.5f, nail);
+                    c.DrawCircle(x + plank - 16, top + 14, 3.5f, nail);
+                }
+
+                // Wood grain: gentle waves that repeat twice down the tile.
+                using var grain = Stroke(Dark(tone, 0.14f), 2.5f);
+                for (int g = 0; g < 2; g++)
+                {
+                    float gx = x + 24 + (g * 16) + rng.Range(-3, 3);
+                    float phase = rng.Range(0, 6.28f);
+                    using var line = new SKPath();
+                    line.MoveTo(gx + (float)(3 * Math.Sin(phase)), 0);
+                    for (int y = 4; y <= Tile; y += 4)
+                    {
+                        line.LineTo(gx + (float)(3 * Math.Sin((y / (float)Tile * Math.PI * 4) + phase)), y);
+                    }
+
+                    c.Save();
+                    c.ClipRect(new SKRect(x + 4, 0, x + plank - 4, Tile));
+                    c.DrawPath(line, grain);
+                    c.Restore();
+                }
+            }
+        }, Repeat("wooden boards running up (along the way a fill grows), 64 px planks with staggered joints; seamless"));
+
+        kit.Image("fill/zebra", "fills/zebra.png", "fill", Tile, Tile, c =>
+        {
+            using var bar = Fill(Hex("#FAFAFA"));
+            using var edge = Fill(Hex("#C9CED8"));
+            foreach (float y in new[] { 32f, 160f })
+            {
+                c.DrawRect(0, y, Tile, 64, bar);
+                c.DrawRect(0, y + 58, Tile, 6, edge);
+            }
+        }, Repeat("zebra crossing painted as a fill: white bars 64 px across the way it grows, clear gaps between, laid on asphalt; seamless"));
     }
 
     private static void Lines(Kit kit)
@@ -330,6 +440,89 @@ internal static class ArtWorld
             Shape(c, round, Puffy(Hex("#A6ADBB"), 10, 80), 6);
             Gloss(c, round, new SKRect(24, 6, 70, 36), 80);
         });
+    }
+
+    private static void Playground(Kit kit)
+    {
+        var woodColour = Hex("#C98A4B");
+        kit.Image("scenery/bench", "sprites/scenery/bench.png", "sprite", 220, 120, c =>
+        {
+            using var all = RRect(14, 14, 192, 90, 16);
+            Shadow(c, all, 6, 8, 6, 60);
+            foreach (float x in new[] { 14f, 190f })
+            {
+                using var a = RRect(x, 12, 16, 94, 8);
+                Shape(c, a, Hex("#5E6372"), 5);
+            }
+
+            // Seat planks in front, the back rest at the top.
+            foreach (var (y, hgt) in new[] { (18f, 22f), (52f, 22f), (78f, 22f) })
+            {
+                using var slat = RRect(22, y, 176, hgt, 9);
+                Shape(c, slat, Puffy(y < 40 ? Dark(woodColour, 0.08f) : woodColour, y, y + hgt), 5);
+                using var hi = Stroke(Light(woodColour, 0.35f), 3);
+                c.DrawLine(34, y + 6, 186, y + 6, hi);
+            }
+        }, new SpriteOptions { Note = "park bench from above, back rest at the top" });
+
+        kit.Image("scenery/slide", "sprites/scenery/slide.png", "sprite", 160, 320, c =>
+        {
+            using var all = RRect(20, 14, 120, 292, 30);
+            Shadow(c, all, 8, 10, 8, 60);
+            // The chute runs up from the landing to the platform; the ladder is below it.
+            using var chute = RRect(40, 14, 80, 190, 36);
+            Shape(c, chute, Puffy(Red, 14, 204), 7);
+            using var lane = RRect(54, 24, 52, 170, 26);
+            Shape(c, lane, Light(Red, 0.25f), 4);
+            Gloss(c, lane, new SKRect(56, 20, 80, 190), 110);
+            using var deck = RRect(28, 190, 104, 60, 14);
+            Shape(c, deck, Puffy(Yellow, 190, 250), 6);
+            using var rail = Stroke(Ink, 10);
+            c.DrawLine(36, 256, 36, 310, rail);
+            c.DrawLine(124, 256, 124, 310, rail);
+            using var railIn = Stroke(Blue, 5);
+            c.DrawLine(36, 256, 36, 310, railIn);
+            c.DrawLine(124, 256, 124, 310, railIn);
+            using var rung = Stroke(Blue, 8);
+            using var rungO = Stroke(Ink, 13);
+            foreach (float y in new[] { 270f, 296f })
+            {
+                c.DrawLine(40, y, 120, y, rungO);
+                c.DrawLine(40, y, 120, y, rung);
+            }
+        }, new SpriteOptions { Note = "playground slide from above: chute at the top, ladder at the bottom" });
+
+        kit.Image("scenery/swing", "sprites/scenery/swing.png", "sprite", 320, 180, c =>
+        {
+            using var ground = Oval(160, 96, 150, 70);
+            using var worn = Fill(Hex("#E7C98E").WithAlpha(200));
+            c.DrawPath(ground, worn);
+            // Splayed legs at both ends, the top beam across them.
+            using var leg = Stroke(Ink, 16);
+            using var legIn = Stroke(Blue, 8);
+            foreach (float x in new[] { 26f, 294f })
+            {
+                float d = x < 160 ? -1 : 1;
+                c.DrawLine(x, 60, x + (d * 14), 24, leg);
+                c.DrawLine(x, 60, x + (d * 14), 96, leg);
+                c.DrawLine(x, 60, x + (d * 14), 24, legIn);
+                c.DrawLine(x, 60, x + (d * 14), 96, legIn);
+            }
+
+            using var beam = RRect(18, 50, 284, 22, 11);
+            Shadow(c, beam, 6, 10, 5, 60);
+            Shape(c, beam, Puffy(Blue, 50, 72), 6);
+            // Two seats swinging out, so they show beside the beam.
+            foreach (var (x, y, colour) in new[] { (100f, 118f, Red), (220f, 112f, Yellow) })
+            {
+                using var chain = Stroke(Hex("#6D7280"), 4);
+                c.DrawLine(x - 22, 64, x - 22, y - 8, chain);
+                c.DrawLine(x + 22, 64, x + 22, y - 8, chain);
+                using var seat = RRect(x - 34, y - 14, 68, 30, 12);
+                Shadow(c, seat, 4, 6, 4, 60);
+                Shape(c, seat, Puffy(colour, y - 14, y + 16), 5);
+            }
+        }, new SpriteOptions { Note = "playground swing from above: the top beam with two seats swung out" });
     }
 
     private static void Particles(Kit kit)

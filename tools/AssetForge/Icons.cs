@@ -185,4 +185,17 @@ internal static class Icons
         using var grip = RRect(x - (s * 0.09f), y + (s * 0.14f), s * 0.18f, s * 0.4f, s * 0.08f);
         Shape(c, grip, Red, Line(s));
     }
+
+    /// <summary>A clock face: "later".</summary>
+    public static void Clock(SKCanvas c, float x, float y, float s)
+    {
+        using var face = Circle(x, y, s * 0.44f);
+        Draw(c, face, s);
+        using var hands = new SKPath();
+        hands.MoveTo(x, y - (s * 0.28f));
+        hands.LineTo(x, y);
+        hands.LineTo(x + (s * 0.2f), y + (s * 0.1f));
+        using var h = Stroke(Ink, s * 0.09f);
+        c.DrawPath(hands, h);
+    }
 }

@@ -12,6 +12,7 @@ internal static class SoundKit
         Effects(kit);
         Engines(kit);
         Ambient(kit);
+        Town(kit);
         Music(kit);
         if (voices)
         {
@@ -134,6 +135,9 @@ internal static class SoundKit
         kit.Wav("loop/engine_truck", "loops/engine_truck.wav", "loop", Engine(201, 2.0, 55, 24, 28, 700, 0.35f), true, note: note);
         kit.Wav("loop/engine_roller", "loops/engine_roller.wav", "loop", Engine(202, 2.0, 40, 16, 20, 500, 0.45f), true, note: note);
         kit.Wav("loop/engine_tractor", "loops/engine_tractor.wav", "loop", Engine(203, 2.0, 65, 30, 34, 900, 0.3f), true, note: note);
+        kit.Wav("loop/engine_marking_machine", "loops/engine_marking_machine.wav", "loop", Engine(204, 2.0, 80, 40, 42, 1200, 0.25f), true, note: note);
+        kit.Wav("loop/engine_dump_truck", "loops/engine_dump_truck.wav", "loop", Engine(205, 2.0, 45, 18, 18, 450, 0.5f), true, note: note);
+        kit.Wav("loop/engine_mixer", "loops/engine_mixer.wav", "loop", Engine(206, 2.0, 50, 21, 22, 600, 0.4f), true, note: note);
     }
 
     private static void Ambient(Kit kit)
@@ -262,7 +266,167 @@ internal static class SoundKit
             mix[i] = mel[i] + rest[i];
         }
 
-        kit.Wav("music/theme", "music/theme.wav", "music", Synth.Normalise(mix, -1), true, note: "bouncy ukulele and marimba tune, 120 bpm, 8 bars; seamless loop");
+        kit.Wav("music/menu", "music/menu.wav", "music", Synth.Normalise(mix, -1), true, note: "the main menu's tune: bouncy ukulele and marimba, 120 bpm, 8 bars; seamless loop");
+        PlayMusic(kit);
+    }
+
+    /// <summary>
+    /// The play scene's tune: calmer than the menu's, so it can run under painting for a long
+    /// time. Music box melody over plucked eighth-note arpeggios and a soft bass, 120 bpm, 8 bars.
+    /// </summary>
+    private static void PlayMusic(Kit kit)
+    {
+        const int beat = Synth.Rate / 2;
+        const int bars = 8;
+        int n = beat * 4 * bars;
+        var rng = new Rng(411);
+        var mel = new float[n];
+        var rest = new float[n];
+        var musicBox = new (double, double, double)[] { (1, 1, 3.5), (3, 0.18, 9), (6.1, 0.05, 18) };
+        (double Beat, int Note, double Len)[] melody =
+        [
+            (0, 79, 1.5), (1.5, 81, 0.5), (2, 83, 2),
+            (4, 81, 1), (5, 79, 1), (6, 76, 2),
+            (8, 74, 1.5), (9.5, 76, 0.5), (10, 79, 1), (11, 81, 1),
+            (12, 79, 3),
+            (16, 83, 1.5), (17.5, 84, 0.5), (18, 86, 2),
+            (20, 84, 1), (21, 83, 1), (22, 81, 2),
+            (24, 79, 1), (25, 76, 1), (26, 74, 1), (27, 78, 1),
+            (28, 79, 3),
+        ];
+        foreach (var (b, note, len) in melody)
+        {
+            Synth.Add(mel, (int)(b * beat), Synth.Tone(Synth.Midi(note), (len * 0.5) + 0.6, musicBox), 0.42f, wrap: true);
+        }
+
+        mel = Synth.Echo(mel, 0.75, 0.25f, 2, wrap: true);
+
+        // G, Em, C, D twice; each bar an arpeggio of eighth notes and a bass note on 1 and 3.
+        int[][] chords = [[55, 59, 62], [52, 55, 59], [48, 52, 55], [50, 54, 57], [55, 59, 62], [52, 55, 59], [48, 52, 55], [50, 54, 57]];
+        int[] roots = [43, 40, 36, 38, 43, 40, 36, 38];
+        int[] pattern = [0, 1, 2, 1, 0, 1, 2, 1];
+        var bass = new (double, double, double)[] { (1, 1, 4), (2, 0.25, 8) };
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int at = bar * 4 * beat;
+            for (int e = 0; e < 8; e++)
+            {
+                int note = chords[bar][pattern[e]] + (e >= 4 && pattern[e] == 0 ? 12 : 0);
+                Synth.Add(rest, at + (e * beat / 2), Synth.Pluck(rng, Synth.Midi(note), 0.5, 0.994), 0.16f, wrap: true);
+                Synth.Add(rest, at + (e * beat / 2), Synth.Noise(rng, 0.04, 7000, 90, 0.004, highPass: true), e % 2 == 0 ? 0.04f : 0.07f, wrap: true);
+            }
+
+            Synth.Add(rest, at, Synth.Tone(Synth.Midi(roots[bar]), 0.9, bass), 0.5f, wrap: true);
+            Synth.Add(rest, at + (2 * beat), Synth.Tone(Synth.Midi(roots[bar] + 7), 0.7, bass), 0.35f, wrap: true);
+        }
+
+        var mix = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            mix[i] = mel[i] + rest[i];
+        }
+
+        kit.Wav("music/play", "music/play.wav", "music", Synth.Normalise(mix, -1), true, note: "the play scene's tune: gentle music box and plucked arpeggios, 120 bpm, 8 bars; seamless loop");
+    }
+
+    /// <summary>One-pole low-pass of a one-shot, in place.</summary>
+    private static void LowPass(float[] s, double cutoff)
+    {
+        double k = 1 - Math.Exp(-2 * Math.PI * cutoff / Synth.Rate);
+        double lp = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            lp += k * (s[i] - lp);
+            s[i] = (float)lp;
+        }
+    }
+
+    /// <summary>
+    /// A friendly town far away: a low traffic hum with cars passing, a bicycle bell now and then
+    /// and the murmur of people talking. Every event wraps round the loop's end.
+    /// </summary>
+    private static void Town(Kit kit)
+    {
+        var rng = new Rng(311);
+        const double seconds = 12;
+        int n = Synth.Samples(seconds);
+        var o = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            o[i] = rng.Noise();
+        }
+
+        Synth.LowPassLoop(o, 180);
+        Synth.LowPassLoop(o, 180);
+        Synth.Normalise(o, -16);
+        for (int i = 0; i < n; i++)
+        {
+            // Whole numbers of cycles in the loop: 55 Hz and 110 Hz hum, a slow swell twice round.
+            double t = i / (double)Synth.Rate;
+            o[i] *= (float)(0.8 + (0.2 * Math.Sin(2 * Math.PI * (i / (double)n) * 2)));
+            o[i] += (float)((Math.Sin(2 * Math.PI * 55 * t) * 0.012) + (Math.Sin(2 * Math.PI * 110 * t) * 0.006));
+        }
+
+        // Cars passing by: a swell of rumbling noise, some nearer than others.
+        foreach (var (at, len, level) in new[] { (0.8, 3.2, 0.10f), (4.6, 2.6, 0.07f), (8.2, 3.6, 0.12f), (10.9, 2.4, 0.06f) })
+        {
+            var car = new float[Synth.Samples(len)];
+            for (int i = 0; i < car.Length; i++)
+            {
+                car[i] = rng.Noise();
+            }
+
+            LowPass(car, 500);
+            LowPass(car, 500);
+            for (int i = 0; i < car.Length; i++)
+            {
+                double k = i / (double)car.Length;
+                car[i] *= (float)Math.Pow(Math.Sin(Math.PI * k), 2) * 4;
+            }
+
+            Synth.Add(o, Synth.Samples(at), car, level, wrap: true);
+        }
+
+        // A bicycle bell: ring-ring, twice in the loop.
+        var bell = new (double, double, double)[] { (1, 1, 7), (2.2, 0.5, 11), (3.9, 0.25, 16) };
+        foreach (double at in new[] { 3.1, 9.4 })
+        {
+            for (int r = 0; r < 2; r++)
+            {
+                Synth.Add(o, Synth.Samples(at + (r * 0.16)), Synth.Tone(2350, 0.7, bell), 0.05f, wrap: true);
+            }
+        }
+
+        // People talking: band-limited noise shaped into syllables, in short phrases.
+        foreach (var (at, len) in new[] { (1.6, 1.8), (5.9, 1.4), (7.6, 2.0), (11.2, 1.5) })
+        {
+            var voice = new float[Synth.Samples(len)];
+            for (int i = 0; i < voice.Length; i++)
+            {
+                voice[i] = rng.Noise();
+            }
+
+            var low = (float[])voice.Clone();
+            LowPass(voice, 1500);
+            LowPass(low, 250);
+            int pos = 0;
+            while (pos < voice.Length)
+            {
+                int syl = Synth.Samples(rng.Range(0.09f, 0.2f));
+                int gap = Synth.Samples(rng.Range(0.03f, 0.09f));
+                for (int i = 0; i < syl + gap && pos + i < voice.Length; i++)
+                {
+                    double env = i < syl ? Math.Sin(Math.PI * i / syl) : 0;
+                    voice[pos + i] = (float)((voice[pos + i] - low[pos + i]) * env);
+                }
+
+                pos += syl + gap;
+            }
+
+            Synth.Add(o, Synth.Samples(at), Synth.Fade(voice, 0.05, 0.1), 0.06f, wrap: true);
+        }
+
+        kit.Wav("ambient/town", "loops/ambient_town.wav", "ambient", Synth.Normalise(o, -9), true, note: "a friendly town far away: traffic hum, cars passing, a bicycle bell, people talking; seamless loop");
     }
 
     private static void Speech(Kit kit)

@@ -2,6 +2,7 @@ using System.Numerics;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Canvas;
 
@@ -120,6 +121,9 @@ public partial class TamselMasking : Component
     public LineRenderer? lineRenderer;
 
     public Texture? drawingTexture;
+
+    /// <summary>Tells whether the pointer or a finger is over the user interface; found by its object name at creation.</summary>
+    public EventSystem? eventSystem;
     public byte[]? pixels;
     public byte[]? clearPixels;
     public Touch touch;

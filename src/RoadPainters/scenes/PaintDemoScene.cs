@@ -3,6 +3,7 @@ using RoadPainters.Canvas;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Scenes;
 
@@ -56,7 +57,7 @@ public static class PaintDemoScene
             sprite.SortingOrder = -10;
         }
 
-        world.CreateObject(TamselMasking.EventSystemObjectName);
+        world.CreateObject(TamselMasking.EventSystemObjectName).AddComponent<EventSystem>();
 
         var canvasObject = world.CreateObject("Paint Canvas");
         var mesh = Mesh.Quad(quadWidth, quadHeight);

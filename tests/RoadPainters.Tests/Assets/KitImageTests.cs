@@ -97,6 +97,44 @@ public class KitImageTests
         }
     }
 
+    /// <summary>A small child's finger needs room: every button and switch image is at least 160 x 160 reference pixels.</summary>
+    [Fact]
+    public void ControlsAreBigEnoughToPress()
+    {
+        var small = KitFolder.Manifest.Entries.Where(e => e.Kind is "button" or "toggle" && (e.Width < 160 || e.Height < 160)).Select(e => $"{e.Name} {e.Width}x{e.Height}").ToList();
+        Assert.Empty(small);
+    }
+
+    /// <summary>Names like ui/banner/test_320x50 promise an exact size, which the ad stand-ins rely on.</summary>
+    [Fact]
+    public void NamedSizesAreExact()
+    {
+        var sized = KitFolder.Manifest.Entries.Select(e => (e, Match: System.Text.RegularExpressions.Regex.Match(e.Name, "_([0-9]+)x([0-9]+)$"))).Where(p => p.Match.Success).ToList();
+        Assert.NotEmpty(sized);
+        foreach (var (e, match) in sized)
+        {
+            Assert.Equal((int.Parse(match.Groups[1].Value), int.Parse(match.Groups[2].Value)), (e.Width, e.Height));
+        }
+    }
+
+    /// <summary>Soft fills fade out at their sides and are solid in the middle, all the way down.</summary>
+    [Fact]
+    public void SoftFillsFadeAtTheirSides()
+    {
+        var soft = KitFolder.Manifest.Entries.Where(e => e.Kind == "fill" && e.Name.EndsWith("_soft", StringComparison.Ordinal)).ToList();
+        Assert.True(soft.Count >= 8, "every paint colour should have a soft-edged fill");
+        foreach (var e in soft)
+        {
+            var img = Decode(e);
+            for (int y = 0; y < img.Height; y += 16)
+            {
+                byte Alpha(int x) => img.Data[(((y * img.Width) + x) * 4) + 3];
+                Assert.True(Alpha(0) < 32 && Alpha(img.Width - 1) < 32, $"{e.Name} has a hard side at row {y}");
+                Assert.Equal(255, Alpha(img.Width / 2));
+            }
+        }
+    }
+
     /// <summary>A repeating texture must join itself: the step across the seam is no bigger than steps inside it.</summary>
     [Fact]
     public void RepeatingTexturesJoinWithoutASeam()
@@ -140,10 +178,12 @@ public class KitImageTests
 
     private static int Diff(ImageResult img, int x0, int y0, int x1, int y1)
     {
-        int a = ((y0 * img.Width) + x0) * 4, b = ((y1 * img.Width) + x1) * 4, sum = 0;
-        for (int k = 0; k < 4; k++)
+        // Colour is weighed by its alpha: what shows, so colour under a clear pixel is no seam.
+        int a = ((y0 * img.Width) + x0) * 4, b = ((y1 * img.Width) + x1) * 4;
+        int alphaA = img.Data[a + 3], alphaB = img.Data[b + 3], sum = Math.Abs(alphaA - alphaB);
+        for (int k = 0; k < 3; k++)
         {
-            sum += Math.Abs(img.Data[a + k] - img.Data[b + k]);
+            sum += Math.Abs((img.Data[a + k] * alphaA) - (img.Data[b + k] * alphaB)) / 255;
         }
 
         return sum;

@@ -49,7 +49,8 @@ public class KitManifestTests
     [InlineData("sound/wrong")]
     [InlineData("sound/flip")]
     [InlineData("voice/lets_play")]
-    [InlineData("music/theme")]
+    [InlineData("music/menu")]
+    [InlineData("music/play")]
     [InlineData("loop/engine_truck")]
     [InlineData("ambient/birds")]
     [InlineData("vehicle/paint_truck/body")]
@@ -94,14 +95,27 @@ public class KitManifestTests
         Assert.True(m.WithPrefix("car/parade/").Count >= 4, "the menu parade needs at least four car looks");
         Assert.NotEmpty(m.WithPrefix("voice/cheer/"));
         Assert.True(m.WithPrefix("loading/picture/").Count >= 2, "the loading screen should vary its picture");
-        foreach (string v in new[] { "paint_truck", "road_roller", "tractor" })
-        {
-            Assert.True(m.TryGet($"vehicle/{v}/body", out var body));
-            Assert.NotEmpty(body.Anchors);
-        }
-
         Assert.Equal(3, m.Frames("vehicle/tyre_small").Count);
         Assert.Equal(3, m.Frames("vehicle/paint_truck/roller").Count);
+    }
+
+    /// <summary>Every vehicle kind: a body with anchors, frames for its moving part, and its own seamless engine loop.</summary>
+    [Theory]
+    [InlineData("paint_truck", "roller", "loop/engine_truck")]
+    [InlineData("road_roller", "drum", "loop/engine_roller")]
+    [InlineData("tractor", "mower", "loop/engine_tractor")]
+    [InlineData("marking_machine", "nozzle", "loop/engine_marking_machine")]
+    [InlineData("dump_truck", "spreader", "loop/engine_dump_truck")]
+    [InlineData("mixer", "drum", "loop/engine_mixer")]
+    public void VehicleKindIsComplete(string kind, string part, string engine)
+    {
+        var m = KitFolder.Manifest;
+        Assert.True(m.TryGet($"vehicle/{kind}/body", out var body), $"{kind} has no body");
+        Assert.True(body.Anchors.ContainsKey(part), $"{kind} has no anchor for its {part}");
+        Assert.Contains(body.Anchors, a => a.Key.StartsWith("tyre_", StringComparison.Ordinal));
+        Assert.InRange(m.Frames($"vehicle/{kind}/{part}").Count, 2, 4);
+        Assert.True(m.TryGet(engine, out var loop), $"{kind} has no engine sound {engine}");
+        Assert.True(loop.Loop, $"{engine} does not loop");
     }
 
     [Fact]

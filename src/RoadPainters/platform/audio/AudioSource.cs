@@ -88,6 +88,15 @@ public sealed class AudioSource : Component
 
     protected override void OnDisable() => Stop();
 
+    protected override void OnCloned()
+    {
+        // A copy is a new player: it starts silent (or by PlayOnCreate), not halfway through the original's clip.
+        playing = false;
+        position = 0;
+        PlayGeneration = 0;
+        system = null;
+    }
+
     internal override void Attach(World world)
     {
         system = world.Audio;

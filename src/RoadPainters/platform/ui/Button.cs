@@ -40,6 +40,9 @@ public sealed class Button : Component
     /// <summary>Shown on the image while held, instead of darkening it; null: darken.</summary>
     public Sprite? PressedSprite { get; set; }
 
+    /// <summary>The image on the button's own object (the switches swap its sprite), or null.</summary>
+    public UIImage? Image => IsDestroyed ? null : OwnerOrNull?.GetComponent<UIImage>();
+
     /// <summary>True while a pointer or a finger holds it down.</summary>
     public bool IsHeld => holds > 0;
 
@@ -108,7 +111,7 @@ public sealed class Button : Component
 
     private void UpdateLook()
     {
-        if (IsDestroyed || OwnerOrNull?.GetComponent<UIImage>() is not { } image) return;
+        if (Image is not { } image) return;
         bool held = holds > 0;
         if (PressedSprite is { } pressed)
         {

@@ -22,8 +22,17 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => this.world = world;
 
-    /// <summary>The UI object pressed last (a button that could be used); a press elsewhere clears it.</summary>
-    public SceneObject? CurrentSelected { get; set; }
+    private SceneObject? selected;
+
+    /// <summary>
+    /// The UI object pressed last (a button that could be used); a press elsewhere clears it, and
+    /// so does the object's destruction, so a new scene never starts with the old one's selection.
+    /// </summary>
+    public SceneObject? CurrentSelected
+    {
+        get => selected is { IsDestroyed: true } ? selected = null : selected;
+        set => selected = value;
+    }
 
     public IReadOnlyList<UICanvas> Canvases => canvases;
 

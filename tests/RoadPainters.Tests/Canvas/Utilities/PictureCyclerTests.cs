@@ -46,7 +46,7 @@ public sealed class PictureCyclerTests
         Assert.Equal(new[] { 1, 2, 0, 1, 2 }, seen);
     }
 
-    [Fact(Skip = PictureMode.Pending)]
+    [Fact]
     public void Canvas_pictures_cycle_from_the_second_one_and_each_becomes_the_canvas_picture()
     {
         using var rig = new UtilityRig();

@@ -24,7 +24,7 @@ public sealed class SaveAndLoadTests
         return saved!;
     }
 
-    [Fact(Skip = PictureMode.Pending)]
+    [Fact]
     public void Saving_then_loading_brings_the_painted_canvas_back_as_its_picture()
     {
         using var rig = RigWithSaveAndLoad();
@@ -89,7 +89,7 @@ public sealed class SaveAndLoadTests
         Assert.Equal(SavedFile, load.imageFolder);
     }
 
-    [Theory(Skip = PictureMode.Pending)]
+    [Theory]
     [InlineData(Key.F9, true)]
     [InlineData(Key.F12, false)]
     public void Only_the_load_key_loads(Key pressed, bool loads)

@@ -3,6 +3,7 @@ using RoadPainters.Canvas;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Tests.Canvas.Utilities;
 
@@ -28,7 +29,7 @@ public sealed class UtilityRig : IDisposable
             var camera = cameraObject.AddComponent<Camera>();
             camera.IsMain = true;
             camera.OrthographicSize = Height * 0.5f;
-            world.CreateObject(TamselMasking.EventSystemObjectName);
+            world.CreateObject(TamselMasking.EventSystemObjectName).AddComponent<EventSystem>();
             var canvasObject = world.CreateObject("Canvas");
             // A quad as large as the screen, with a material that has no picture yet: a blank canvas.
             var mesh = Mesh.Quad(Width, Height);

@@ -4,7 +4,7 @@ using RoadPainters.Platform.Engine;
 
 namespace RoadPainters.Tests.Platform.Interaction;
 
-public class AudioTests
+public class AudioTests : WorldTests
 {
     private const float Frame = 1f / 60f;
 
@@ -159,9 +159,21 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_copy_of_a_playing_source_is_its_own_player()
+    {
+        var (world, source) = SceneWithSource(halfSecond: true);
+        source.Play();
+        world.Step(Frame);
+        var copy = world.Instantiate(source.SceneObject).GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        Assert.Contains(copy, world.Audio.Sources);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void Play_on_create_starts_when_the_scene_loads()
     {
-        var world = new World();
+        var world = NewWorld();
         var clip = AudioClip.FromSamples("music", 8000, 1, new float[8000]);
         AudioSource? source = null;
         world.Scenes.Register(0, "t", s => source = world.CreateObject("music").Add(new AudioSource { Clip = clip, PlayOnCreate = true }));
@@ -169,9 +181,9 @@ public class AudioTests
         Assert.True(source!.IsPlaying);
     }
 
-    private static (World, AudioSource) SceneWithSource(bool halfSecond)
+    private (World, AudioSource) SceneWithSource(bool halfSecond)
     {
-        var world = new World();
+        var world = NewWorld();
         var clip = AudioClip.FromSamples("tone", 8000, 1, new float[halfSecond ? 4000 : 800]);
         AudioSource? source = null;
         world.Scenes.Register(0, "t", s => source = world.CreateObject("speaker").Add(new AudioSource { Clip = clip }));

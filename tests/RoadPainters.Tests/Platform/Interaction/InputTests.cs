@@ -4,7 +4,7 @@ using RoadPainters.Platform.Input;
 
 namespace RoadPainters.Tests.Platform.Interaction;
 
-public class InputTests
+public class InputTests : WorldTests
 {
     private const float Frame = 1f / 60f;
 
@@ -18,7 +18,7 @@ public class InputTests
     [InlineData("t.t", "DUD")]
     public void Pointer_button_edges_follow_the_frames(string raw, string expected)
     {
-        var world = new World();
+        var world = NewWorld();
         var input = world.Input;
         var seen = "";
         foreach (char c in raw)
@@ -36,7 +36,7 @@ public class InputTests
     [Fact]
     public void Keys_go_down_stay_held_and_come_up_once()
     {
-        var world = new World();
+        var world = NewWorld();
         var input = world.Input;
         input.SetKey(Key.Escape, true);
         world.Step(Frame);
@@ -57,7 +57,7 @@ public class InputTests
     [Fact]
     public void Pointer_position_and_delta_since_last_frame()
     {
-        var world = new World();
+        var world = NewWorld();
         world.Input.SetPointer(new Vector2(100, 200), false);
         world.Step(Frame);
         Assert.Equal(Vector2.Zero, world.Input.PointerDelta);
@@ -70,7 +70,7 @@ public class InputTests
     [Fact]
     public void Touch_phases_and_delta_across_frames()
     {
-        var world = new World();
+        var world = NewWorld();
         var input = world.Input;
         Span<RawTouch> one = stackalloc RawTouch[1];
 
@@ -100,7 +100,7 @@ public class InputTests
     [Fact]
     public void Finger_ids_are_lowest_free_and_a_lifted_id_is_reused_only_after_its_ended_frame()
     {
-        var world = new World();
+        var world = NewWorld();
         var input = world.Input;
         RawTouch A(float x = 0) => new(1000, new Vector2(x, 0));
         var B = new RawTouch(2000, Vector2.One);
@@ -126,14 +126,14 @@ public class InputTests
     [Fact]
     public void Without_multi_touch_only_the_first_finger_is_reported()
     {
-        var world = new World();
+        var world = NewWorld();
         var input = world.Input;
         input.MultiTouchEnabled = false;
         input.SetTouches([new RawTouch(5, Vector2.Zero), new RawTouch(6, Vector2.One)]);
         world.Step(Frame);
         Assert.Equal([(0, TouchPhase.Began)], Phases(input));
 
-        // The second finger stays ignored after the first lifts; it does not show up mid-stroke.
+        // In the frame the first finger lifts the second is still not reported (one finger a frame).
         input.SetTouches([new RawTouch(6, Vector2.One)]);
         world.Step(Frame);
         Assert.Equal([(0, TouchPhase.Ended)], Phases(input));

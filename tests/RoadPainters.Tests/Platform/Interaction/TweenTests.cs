@@ -4,7 +4,7 @@ using RoadPainters.Platform.Tween;
 
 namespace RoadPainters.Tests.Platform.Interaction;
 
-public class TweenTests
+public class TweenTests : WorldTests
 {
     private const float Frame = 1f / 60f;
 
@@ -154,7 +154,7 @@ public class TweenTests
     public void Destroyed_target_stops_quietly_and_inactive_target_keeps_running()
     {
         var log = new LogCapture();
-        var world = new World(new WorldOptions { LogSinks = { log } });
+        var world = NewWorld(new WorldOptions { LogSinks = { log } });
         world.Scenes.Register(0, "t", _ => { });
         world.Scenes.LoadNow(0);
         var doomed = world.CreateObject("doomed");
@@ -204,9 +204,9 @@ public class TweenTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
-    private static (World, SceneObject) Scene()
+    private (World, SceneObject) Scene()
     {
-        var world = new World();
+        var world = NewWorld();
         SceneObject? obj = null;
         world.Scenes.Register(0, "t", _ => obj = world.CreateObject("mover"));
         world.Scenes.LoadNow(0);

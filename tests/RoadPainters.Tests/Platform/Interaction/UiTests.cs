@@ -6,7 +6,7 @@ using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Tests.Platform.Interaction;
 
-public class UiTests
+public class UiTests : WorldTests
 {
     private const float Frame = 1f / 60f;
     private static readonly Vector2 Centre = new(540, 960);
@@ -192,6 +192,13 @@ public class UiTests
         Assert.Equal(objs["third"], events.CurrentSelected);
         Pointer(world, new Vector2(100, 100), true);
         Assert.Null(events.CurrentSelected);
+        Pointer(world, new Vector2(100, 100), false);
+
+        // A selected button that goes away (a scene switch) leaves nothing selected.
+        Tap(world, new Vector2(840, 960));
+        world.Destroy(objs["third"]);
+        world.Step(Frame);
+        Assert.Null(events.CurrentSelected);
     }
 
     [Fact]
@@ -245,11 +252,11 @@ public class UiTests
         Pointer(world, at, false);
     }
 
-    private static (World, Dictionary<string, SceneObject>) Scene(LogCapture? log = null)
+    private (World, Dictionary<string, SceneObject>) Scene(LogCapture? log = null)
     {
         var options = new WorldOptions();
         if (log is not null) options.LogSinks.Add(log);
-        var world = new World(options);
+        var world = NewWorld(options);
         var objs = new Dictionary<string, SceneObject>();
         world.Scenes.Register(0, "t", _ =>
         {
