@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using RoadPainters.Desktop;
 using RoadPainters.Scenes;
 
@@ -9,7 +10,22 @@ namespace RoadPainters.Desktop.Tests;
 public class ShowcaseWindowTests
 {
     private static readonly TimeSpan Launch = TimeSpan.FromSeconds(90);
-    private static readonly (byte, byte, byte) Sky = Rgb(ShowcaseArt.Sky);
+
+    // Flat parts of the kit's art as the showcase draws them (1:1 on the virtual screen).
+    private static readonly (byte, byte, byte) Asphalt = (85, 91, 104);
+    private static readonly (byte, byte, byte) Dash = (250, 250, 250);
+    private static readonly (byte, byte, byte) Lawn = (139, 216, 124);
+    private static readonly (byte, byte, byte) CabRed = (224, 72, 74);
+    private static readonly (byte, byte, byte) PaintYellow = (255, 203, 46);
+    private static readonly (byte, byte, byte) TitlePink = (254, 124, 183);
+    private static readonly (byte, byte, byte) DabbyBlue = (61, 149, 245);
+    private static readonly (byte, byte, byte) White = (255, 255, 255);
+
+    /// <summary>On the truck's red cab, from the truck's centre (it faces right).</summary>
+    private static readonly Vector2 OnTheCab = new(70, -21);
+
+    /// <summary>Below the road's dashed line, clear of the truck.</summary>
+    private static readonly Vector2 BelowTheLine = new(0, 140);
 
     private readonly VirtualDisplay display;
 
@@ -24,26 +40,26 @@ public class ShowcaseWindowTests
 
         var pic = Picture.Load(shot);
         Assert.Equal((1080, 1920), (pic.Width, pic.Height));
-        // After 2 s of game time: the ball has bounced to rest, the star is out, the road is part grown.
-        AssertColour(pic, ShowcaseScene.SunAt, ShowcaseArt.Sun, "the sun");
-        AssertColour(pic, ShowcaseScene.BallRestsAt, ShowcaseArt.Ball, "the ball at rest");
-        AssertColour(pic, ShowcaseScene.BallStartsAt, ShowcaseArt.Sky, "where the ball started");
-        AssertColour(pic, ShowcaseScene.CarStartsAt, ShowcaseArt.Car, "the car waiting");
-        AssertColour(pic, ShowcaseScene.CarEndsAt, ShowcaseArt.Sky, "where the car would go");
-        AssertColour(pic, ShowcaseScene.ButtonAt, ShowcaseArt.ButtonBlue, "the button");
-        AssertColour(pic, ShowcaseScene.StarAt, ShowcaseArt.Star, "the star shown after a second of real time");
-        AssertColour(pic, new(100, ShowcaseScene.RoadY - 40), ShowcaseArt.Road, "the road's first tiles");
-        AssertColour(pic, new(30, ShowcaseScene.RoadY), ShowcaseArt.Dash, "a dash of the road");
-        AssertColour(pic, new(90, ShowcaseScene.RoadY), ShowcaseArt.Road, "the gap after the first dash: tiled, not stretched");
-        AssertColour(pic, new(700, ShowcaseScene.RoadY - 40), ShowcaseArt.Road, "the grown road");
-        AssertColour(pic, new(1000, ShowcaseScene.RoadY - 40), ShowcaseArt.Sky, "road not yet grown");
+        // After 2 s: the title has bounced to rest, the caption is out, the road reaches the right edge.
+        AssertColour(pic, ShowcaseScene.TitleAt + new Vector2(-76, -121), TitlePink, "the title's pink n, dropped to rest");
+        AssertColour(pic, ShowcaseScene.CaptionAt + new Vector2(-260, 5), PaintYellow, "the caption shown after a second of real time");
+        AssertColour(pic, ShowcaseScene.MascotAt + new Vector2(25, -75), DabbyBlue, "Dabby's bucket");
+        AssertColour(pic, ShowcaseScene.ButtonAt + new Vector2(-10, 10), White, "the play button's arrow");
+        AssertColour(pic, ShowcaseScene.TruckStartsAt + OnTheCab, CabRed, "the truck waiting");
+        AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, Asphalt, "where the truck would go");
+        // The dashed line repeats every 128 px (its tile's width), three tiles on as at the start: tiled, not stretched.
+        AssertColour(pic, new(556, ShowcaseScene.RoadY), Dash, "a dash of the road");
+        AssertColour(pic, new(620, ShowcaseScene.RoadY), Asphalt, "the gap after the dash");
+        AssertColour(pic, new(556 + 3 * 128, ShowcaseScene.RoadY), Dash, "a dash three tiles on");
+        AssertColour(pic, new(620 + 3 * 128, ShowcaseScene.RoadY), Asphalt, "the gap three tiles on");
+        AssertColour(pic, new Vector2(1060, ShowcaseScene.RoadY) + BelowTheLine, Asphalt, "the road grown to the right edge");
 
         Assert.True(File.Exists(run.LogFile), "the log file is in the data folder");
         Assert.Contains("Screenshot saved", File.ReadAllText(run.LogFile), StringComparison.Ordinal);
     }
 
     [WindowFact]
-    public void A_scripted_click_on_the_button_sends_the_car_across_and_is_heard()
+    public void A_scripted_click_on_the_play_button_sends_the_truck_across_painting_and_is_heard()
     {
         using var run = new GameRun();
         string raw = run.PathIn("sound.raw");
@@ -60,8 +76,8 @@ public class ShowcaseWindowTests
 
         Assert.DoesNotContain("No sound device", run.Stderr, StringComparison.Ordinal);
         var pic = Picture.Load(shot);
-        AssertColour(pic, ShowcaseScene.CarEndsAt, ShowcaseArt.Car, "the car across");
-        AssertColour(pic, ShowcaseScene.CarStartsAt, ShowcaseArt.Sky, "where the car was");
+        AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across");
+        AssertColour(pic, ShowcaseScene.TruckStartsAt + OnTheCab, PaintYellow, "the stripe painted where the truck was");
         Assert.True(File.Exists(raw), "the sound device's file was written");
         var bytes = File.ReadAllBytes(raw);
         int loud = 0;
@@ -84,7 +100,10 @@ public class ShowcaseWindowTests
         var warnings = run.Stderr.Split('\n').Where(l => l.Contains("[Warning]", StringComparison.Ordinal)).ToArray();
         var warning = Assert.Single(warnings);
         Assert.Contains("No sound device", warning, StringComparison.Ordinal);
-        Assert.True(File.Exists(shot), "the game ran on without sound");
+        // It ran on: half a second in, the road has grown part of the way across.
+        var pic = Picture.Load(shot);
+        AssertColour(pic, new Vector2(300, ShowcaseScene.RoadY) + BelowTheLine, Asphalt, "the road's first tiles");
+        AssertColour(pic, new Vector2(700, ShowcaseScene.RoadY) + BelowTheLine, Lawn, "lawn where the road has not grown yet");
     }
 
     [WindowFact(NeedsWindowTool = true)]
@@ -112,12 +131,15 @@ public class ShowcaseWindowTests
         Tool(display, "mouseup", "1");
         run.WaitForLogLine("Showcase button clicked", TimeSpan.FromSeconds(20));
 
-        // The car takes half a second; then the back key closes the showcase and the screenshot is taken.
+        // The truck takes a second; then the back key closes the showcase and the screenshot is taken.
         Thread.Sleep(1500);
-        Tool(display, "key", "Escape");
+        // Held a moment too: a press and release inside one frame would not be seen.
+        Tool(display, "keydown", "Escape");
+        Thread.Sleep(250);
+        Tool(display, "keyup", "Escape");
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
         var pic = Picture.Load(shot);
-        AssertColour(pic, ShowcaseScene.CarEndsAt, ShowcaseArt.Car, "the car across after the real click");
+        AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across after the real click");
     }
 
     private static string Tool(VirtualDisplay display, params string[] args)
@@ -141,11 +163,10 @@ public class ShowcaseWindowTests
         return output.GetAwaiter().GetResult();
     }
 
-    private static (byte, byte, byte) Rgb(RoadPainters.Platform.Render.Rgba8 c) => (c.R, c.G, c.B);
-
-    private static void AssertColour(Picture pic, System.Numerics.Vector2 at, RoadPainters.Platform.Render.Rgba8 colour, string what)
+    /// <summary>Within 16 per channel: the kit's gentle gradients and the asphalt's grain stay inside it.</summary>
+    private static void AssertColour(Picture pic, Vector2 at, (byte R, byte G, byte B) colour, string what)
     {
         var got = pic.At((int)at.X, (int)at.Y);
-        Assert.True(Picture.Near(got, Rgb(colour)), $"{what} at ({at.X}, {at.Y}): expected {Rgb(colour)}, got {got}");
+        Assert.True(Picture.Near(got, colour, tolerance: 16), $"{what} at ({at.X}, {at.Y}): expected {colour}, got {got}");
     }
 }

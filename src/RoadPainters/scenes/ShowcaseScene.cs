@@ -3,33 +3,57 @@ using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Tween;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Scenes;
 
 /// <summary>
-/// A small lively scene for the window, its tests and the frame timer: a pulsing sun (yoyo loop),
-/// a ball that drops with an out-bounce, a road that grows as a tiled sprite, a star that shows
-/// after a second of real time, and a button that clicks and sends the car across.
-/// The camera shows 100 virtual pixels per world unit, centred on the screen.
+/// A small lively scene for the window, its tests and the frame timer, drawn from the kit: on the
+/// park lawn a road grows across as tiled asphalt with its dashed line, the title drops in with an
+/// out-bounce, Dabby bobs up and down (a yoyo loop), "Let's paint!" pops up after a second of real
+/// time, confetti flies every 1.5 real seconds, and the big play button clicks and sends the paint
+/// truck across the road, its tyres and roller turning and a yellow stripe painted behind it.
+/// The camera shows the kit's 10.24 world units across, so the art is drawn 1:1 on the 1080 × 1920
+/// virtual screen.
 /// </summary>
 public static class ShowcaseScene
 {
     public const int Number = 100;
     public const string Name = "Showcase";
 
-    /// <summary>Virtual-screen places the scene's pieces rest at (the window tests probe them).</summary>
-    public static readonly Vector2 SunAt = new(200, 1700);
-    public static readonly Vector2 BallRestsAt = new(790, 1060);
-    public static readonly Vector2 BallStartsAt = new(790, 1560);
-    public static readonly Vector2 CarStartsAt = new(240, 410);
-    public static readonly Vector2 CarEndsAt = new(840, 410);
-    public static readonly Vector2 ButtonAt = new(540, 200);
-    public static readonly Vector2 ButtonSize = new(360, 160);
-    public static readonly Vector2 StarAt = new(880, 1700);
-    public const float RoadY = 760;
-    public const float RoadHeight = 120;
+    /// <summary>Virtual-screen places (y up) the scene's pieces rest at; the window tests probe them.</summary>
+    public static readonly Vector2 TitleAt = new(540, 1640);
+    public static readonly Vector2 TitleStartsAt = new(540, 2300);
+    public static readonly Vector2 CaptionAt = new(540, 1290);
+    public static readonly Vector2 MascotAt = new(200, 560);
+    public static readonly Vector2 TruckStartsAt = new(250, 1000);
+    public static readonly Vector2 TruckEndsAt = new(820, 1000);
+    public static readonly Vector2 ButtonAt = new(540, 300);
+    public static readonly Vector2 TreeAt = new(910, 640);
+    public static readonly Vector2 BushAt = new(950, 380);
+    public const float RoadY = 1000;
+    public const float RoadHeight = 360;
 
-    public const float PixelsPerUnit = 100f;
+    public const float MascotScale = 0.8f;
+    public const float MascotBob = 36;
+    public const float TitleDropSeconds = 1.2f;
+    public const float DriveSeconds = 1f;
+    public const float CaptionAfterRealSeconds = 1f;
+
+    /// <summary>The road starts this wide and grows this fast (world units, per second) to the screen's width.</summary>
+    public const float RoadStartWidth = 0.5f;
+    public const float RoadGrowth = 6f;
+
+    /// <summary>The kit's scale: 1080 px over 10.24 world units.</summary>
+    public const float PixelsPerUnit = 1080f / 10.24f;
+
+    /// <summary>The kit's yellow: the roller's paint and the stripe it leaves.</summary>
+    public static readonly Rgba8 PaintYellow = new(255, 203, 46, 255);
+
+    private static readonly Rgba8[] ConfettiColours =
+    {
+        new(239, 75, 75, 255), new(255, 203, 46, 255), new(62, 155, 255, 255), new(255, 125, 184, 255), new(76, 195, 90, 255),
+    };
 
     public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
 
@@ -38,64 +62,161 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
+        var kit = GameAssets.For(scene.World);
+
         var cameraObj = scene.CreateObject("Main Camera");
         cameraObj.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObj.AddComponent<Camera>();
         camera.IsMain = true;
         camera.OrthographicSize = 1920f / 2f / PixelsPerUnit;
-        camera.BackgroundColor = ShowcaseArt.Sky;
+        camera.BackgroundColor = new Rgba8(120, 200, 110, 255);
         cameraObj.AddComponent<BackKeyQuits>();
 
-        // The road grows from the left edge as a tiled sprite.
-        var roadTex = ShowcaseArt.RoadTile();
-        var road = scene.CreateObject("Road");
-        road.Transform.Position = ToWorld(new Vector2(0, RoadY));
-        var roadRenderer = road.AddComponent<SpriteRenderer>();
-        roadRenderer.Sprite = Sprite.Create(roadTex, new Rect(0, 0, roadTex.Width, roadTex.Height), new Vector2(0f, 0.5f), roadTex.Width / (RoadHeight / PixelsPerUnit));
-        roadRenderer.DrawMode = SpriteDrawMode.Tiled;
-        roadRenderer.Size = new Vector2(0.5f, RoadHeight / PixelsPerUnit);
-        road.AddComponent<TiledGrowth>();
+        Place(scene, "Lawn", kit.Sprite("picture/play_background"), new Vector2(540, 960), -20);
 
-        // The sun breathes: a yoyo loop of its scale.
-        var sun = Place(scene, "Sun", ShowcaseArt.Disc(240, ShowcaseArt.Sun, "showcase-sun"), SunAt, 1);
-        sun.Transform.ScaleTo(new Vector3(1.15f, 1.15f, 1f), 0.8f).SetYoyoLoops();
+        // The road grows from the left edge: asphalt and its dashed line are tiled, never stretched.
+        Strip(scene, "Road", kit.Sprite("fill/asphalt"), RoadY, RoadHeight, -12).AddComponent<TiledGrowth>().Configure(RoadStartWidth, RoadGrowth);
+        Strip(scene, "Road Line", kit.Sprite("line/dash_white_h"), RoadY, 32, -11).AddComponent<TiledGrowth>().Configure(RoadStartWidth, RoadGrowth);
 
-        // The ball drops and bounces to rest.
-        var ball = Place(scene, "Ball", ShowcaseArt.Disc(160, ShowcaseArt.Ball, "showcase-ball"), BallStartsAt, 2);
-        ball.Transform.MoveTo(ToWorld(BallRestsAt), 1.2f).SetEase(Ease.OutBounce);
+        Place(scene, "Tree", kit.Sprite("scenery/tree"), TreeAt, -5);
+        Place(scene, "Bush", kit.Sprite("scenery/bush"), BushAt, -5);
 
-        var car = Place(scene, "Car", ShowcaseArt.RoundedRect(200, 110, 30, ShowcaseArt.Car, "showcase-car"), CarStartsAt, 3);
+        var truck = Truck(scene, kit);
 
-        // The star waits for a second of real time.
-        var star = Place(scene, "Star", ShowcaseArt.RoundedRect(150, 150, 24, ShowcaseArt.Star, "showcase-star"), StarAt, 1);
-        star.Transform.LocalRotationZ = 45f;
-        star.SetActive(false);
+        // Dabby bobs: a yoyo loop of its height.
+        var mascot = Place(scene, "Dabby", kit.Sprite("character/mascot"), MascotAt, 2);
+        mascot.Transform.LocalScale = new Vector3(MascotScale, MascotScale, 1f);
+        mascot.Transform.MoveTo(ToWorld(MascotAt + new Vector2(0, MascotBob)), 0.7f).SetEase(Ease.InOutQuad).SetYoyoLoops();
+
+        // The title drops in from above the screen and bounces to rest.
+        var title = Place(scene, "Title", kit.Sprite("ui/title"), TitleStartsAt, 3);
+        title.Transform.MoveTo(ToWorld(TitleAt), TitleDropSeconds).SetEase(Ease.OutBounce);
+
+        // "Let's paint!" waits for a second of real time.
+        var caption = Place(scene, "Caption", kit.Sprite("caption/lets_paint"), CaptionAt, 3);
+        caption.SetActive(false);
         var reveal = cameraObj.AddComponent<RealTimeReveal>();
-        reveal.Target = star;
-        reveal.Seconds = 1f;
+        reveal.Target = caption;
+        reveal.Seconds = CaptionAfterRealSeconds;
 
-        var button = Place(scene, "Button", ShowcaseArt.RoundedRect((int)ButtonSize.X, (int)ButtonSize.Y, 48, ShowcaseArt.ButtonBlue, "showcase-button"), ButtonAt, 5);
-        var press = button.AddComponent<ShowcaseButton>();
-        press.ScreenMin = ButtonAt - ButtonSize / 2;
-        press.ScreenSize = ButtonSize;
-        var sound = button.AddComponent<AudioSource>();
-        var click = ShowcaseArt.Click();
+        Confetti(scene, kit);
+        PlayButton(scene, kit, truck);
+    }
+
+    private static TruckDrive Truck(Scene scene, GameAssets kit)
+    {
+        const string bodyName = "vehicle/paint_truck/body";
+        var body = Place(scene, "Paint Truck", kit.Sprite(bodyName), TruckStartsAt, 1);
+        body.Transform.LocalRotationZ = -90f;
+        var anchors = kit.Manifest.TryGet(bodyName, out var entry) ? entry.Anchors : new Dictionary<string, Vector2>();
+
+        var tyreFrames = kit.Frames("vehicle/tyre_small").ToArray();
+        foreach (var (name, at) in anchors)
+        {
+            if (!name.StartsWith("tyre_", StringComparison.Ordinal)) continue;
+            Part(body, name, at, tyreFrames, Rgba8.White, 10f);
+        }
+        var roller = Part(body, "roller", anchors.GetValueOrDefault("roller", new Vector2(0, -1.35f)), kit.Frames("vehicle/paint_truck/roller").ToArray(), PaintYellow, 12f);
+
+        // The stripe the roller leaves, under the truck and over the road.
+        var rollerWidth = roller.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize.X ?? 2f;
+        var trail = scene.CreateObject("Paint Stripe");
+        trail.Transform.Position = roller.Transform.Position;
+        var paint = trail.AddComponent<SpriteRenderer>();
+        paint.Sprite = LeftPivot(kit.Sprite("fill/paint_yellow"));
+        paint.DrawMode = SpriteDrawMode.Tiled;
+        paint.Size = new Vector2(0f, rollerWidth * 0.9f);
+        paint.SortingOrder = -10;
+        trail.AddComponent<PaintTrail>().Roller = roller;
+
+        return body.AddComponent<TruckDrive>();
+    }
+
+    private static SceneObject Part(SceneObject body, string name, Vector2 at, Sprite[] frames, Rgba8 tint, float frameRate)
+    {
+        var part = body.CreateChild(name);
+        part.Transform.LocalPosition = new Vector3(at, 0f);
+        var r = part.AddComponent<SpriteRenderer>();
+        r.Sprite = frames.Length > 0 ? frames[0] : null;
+        r.Color = tint;
+        r.SortingOrder = 0;
+        var animator = part.AddComponent<Animator>();
+        animator.Frames = frames;
+        animator.FrameRate = frameRate;
+        return part;
+    }
+
+    private static void Confetti(Scene scene, GameAssets kit)
+    {
+        var texture = kit.Texture("particle/confetti");
+        var burst = scene.CreateObject("Confetti");
+        burst.AddComponent<RealTimeConfetti>();
+        // From both top corners, thrown down and inward over the title.
+        for (int i = 0; i < ConfettiColours.Length * 2; i++)
+        {
+            bool left = i % 2 == 0;
+            var spray = burst.CreateChild($"Confetti {i}");
+            spray.Transform.Position = ToWorld(new Vector2(left ? 40 : 1040, 1880));
+            spray.Transform.LocalRotationZ = left ? -135f : 135f;
+            var effect = spray.AddComponent<ParticleEffect>();
+            effect.Texture = texture;
+            effect.StartColor = ConfettiColours[i / 2];
+            effect.EmissionRate = 36f;
+            effect.Lifetime = 1.3f;
+            effect.Speed = 6.5f;
+            effect.Spread = 80f;
+            effect.Size = 0.3f;
+            effect.SortingOrder = 4;
+        }
+    }
+
+    private static void PlayButton(Scene scene, GameAssets kit, TruckDrive truck)
+    {
+        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
+        var canvasObj = scene.CreateObject("Canvas");
+        canvasObj.AddComponent<UICanvas>();
+        var buttonObj = canvasObj.CreateChild("Play Button");
+        buttonObj.Transform.LocalPosition = new Vector3(ButtonAt - UICanvas.Centre, 0f);
+        var image = buttonObj.AddComponent<UIImage>();
+        image.Sprite = kit.Sprite("ui/button/play");
+        image.SetNativeSize();
+        if (image.Sprite is null) image.Color = new Rgba8(76, 195, 90, 255);
+        var button = buttonObj.AddComponent<Button>();
+        button.PressedSprite = kit.Sprite("ui/button/play_pressed");
+        var sound = buttonObj.AddComponent<AudioSource>();
+        var click = kit.Clip("sound/click");
         bool across = false;
-        press.Clicked += () =>
+        button.AddClickHandler(() =>
         {
             scene.World.Log.Debug("Showcase button clicked");
             sound.PlayOneShot(click);
             across = !across;
-            car.Transform.MoveTo(ToWorld(across ? CarEndsAt : CarStartsAt), 0.5f);
-        };
+            truck.DriveTo(ToWorld(across ? TruckEndsAt : TruckStartsAt), DriveSeconds);
+        });
     }
 
-    private static SceneObject Place(Scene scene, string name, Texture texture, Vector2 screen, int order)
+    /// <summary>A tiled strip across the screen from its left edge, of the given height in pixels.</summary>
+    private static SceneObject Strip(Scene scene, string name, Sprite? sprite, float y, float height, int order)
+    {
+        var obj = scene.CreateObject(name);
+        obj.Transform.Position = ToWorld(new Vector2(0, y));
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = LeftPivot(sprite);
+        r.DrawMode = SpriteDrawMode.Tiled;
+        r.Size = new Vector2(RoadStartWidth, height / PixelsPerUnit);
+        r.SortingOrder = order;
+        return obj;
+    }
+
+    private static Sprite? LeftPivot(Sprite? s) =>
+        s is null ? null : Sprite.Create(s.Texture, s.Rect, new Vector2(0f, 0.5f), s.PixelsPerUnit, s.Name);
+
+    private static SceneObject Place(Scene scene, string name, Sprite? sprite, Vector2 screen, int order)
     {
         var obj = scene.CreateObject(name);
         obj.Transform.Position = ToWorld(screen);
         var r = obj.AddComponent<SpriteRenderer>();
-        r.Sprite = Sprite.Create(texture, PixelsPerUnit);
+        r.Sprite = sprite;
         r.SortingOrder = order;
         return obj;
     }

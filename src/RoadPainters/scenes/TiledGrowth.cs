@@ -8,7 +8,15 @@ public sealed class TiledGrowth : Component
 {
     public float Speed { get; set; } = 4f;
 
-    public float MaxWidth { get; set; } = 10.8f;
+    public float MaxWidth { get; set; } = 10.24f;
+
+    /// <summary>Sets the sprite's starting width and the growth speed, in world units.</summary>
+    public TiledGrowth Configure(float startWidth, float speed)
+    {
+        if (GetComponent<SpriteRenderer>() is { } r) r.Size = r.Size with { X = startWidth };
+        Speed = speed;
+        return this;
+    }
 
     protected override void OnFrame()
     {

@@ -7,7 +7,8 @@ namespace RoadPainters.Platform.Ui;
 /// Something to press. A click is a press and a release over the same button while it can be
 /// used; pressing, dragging off and letting go does not click. <see cref="Pressed"/> and
 /// <see cref="Released"/> report the hold itself (a hold-to-paint control listens to those). While
-/// held, the image on the same object darkens and the button shrinks a little.
+/// held, the image on the same object darkens (or shows <see cref="PressedSprite"/>, the art's own
+/// pushed-down look, when there is one) and the button shrinks a little.
 /// </summary>
 public sealed class Button : Component
 {
@@ -24,6 +25,7 @@ public sealed class Button : Component
     private bool interactable = true;
     private int holds;
     private System.Numerics.Vector3 restScale;
+    private Sprite? restSprite;
 
     public bool Interactable
     {
@@ -34,6 +36,9 @@ public sealed class Button : Component
             UpdateLook();
         }
     }
+
+    /// <summary>Shown on the image while held, instead of darkening it; null: darken.</summary>
+    public Sprite? PressedSprite { get; set; }
 
     /// <summary>The image on the button's own object (the switches swap its sprite), or null.</summary>
     public UIImage? Image => IsDestroyed ? null : OwnerOrNull?.GetComponent<UIImage>();
@@ -107,7 +112,19 @@ public sealed class Button : Component
     private void UpdateLook()
     {
         if (Image is not { } image) return;
-        image.Tint = !interactable ? DisabledTint : holds > 0 ? PressedTint : Rgba8.White;
+        bool held = holds > 0;
+        if (PressedSprite is { } pressed)
+        {
+            if (held && image.Sprite != pressed)
+            {
+                restSprite = image.Sprite;
+                image.Sprite = pressed;
+            }
+            else if (!held && image.Sprite == pressed) image.Sprite = restSprite;
+            image.Tint = !interactable ? DisabledTint : Rgba8.White;
+            return;
+        }
+        image.Tint = !interactable ? DisabledTint : held ? PressedTint : Rgba8.White;
     }
 
     private void Raise(Action? handler, string what)

@@ -118,6 +118,25 @@ public class UiTests : WorldTests
     }
 
     [Fact]
+    public void Held_button_with_a_pressed_picture_shows_it_undarkened_and_puts_its_own_back()
+    {
+        var (world, objs) = Scene();
+        var image = objs["second"].GetComponent<UIImage>()!;
+        var up = Sprite.Create(new Texture(4, 4, "up"));
+        var down = Sprite.Create(new Texture(4, 4, "down"));
+        image.Sprite = up;
+        var button = objs["second"].AddComponent<Button>();
+        button.PressedSprite = down;
+        Pointer(world, Centre, true);
+        Assert.Same(down, image.Sprite);
+        Assert.Equal(Rgba8.White, image.DrawnColor);
+        Assert.Equal(Button.PressedScale, objs["second"].Transform.LocalScale.X);
+        Pointer(world, Centre, false);
+        Assert.Same(up, image.Sprite);
+        Assert.Equal(Vector3.One, objs["second"].Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_failing_click_handler_is_logged_and_the_others_still_run()
     {
         var log = new LogCapture();
