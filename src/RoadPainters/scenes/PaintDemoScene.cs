@@ -58,6 +58,7 @@ public static class PaintDemoScene
         }
 
         world.CreateObject(TamselMasking.EventSystemObjectName).AddComponent<EventSystem>();
+        var input = world.CreateObject("Paint Input").AddComponent<PaintWithMouseOrFinger>();
 
         var canvasObject = world.CreateObject("Paint Canvas");
         var mesh = Mesh.Quad(quadWidth, quadHeight);
@@ -72,6 +73,8 @@ public static class PaintDemoScene
             paintColor = new Rgba8(255, 255, 255, 255),
             brushSize = 40,
         });
+
+        input.paintCanvas = canvas;
 
         var tools = world.CreateObject("Canvas Tools");
         tools.Add(new TamselMaskingManager { TamselMaskingReference = canvas });

@@ -72,6 +72,30 @@ public sealed class PaintDemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_drag_reveals_its_path_and_the_mouse_paints_again_after_it_lifts()
+    {
+        host.Play("""
+            0.00 touch 5 down 240 500
+            0.10 touch 5 move 500 500
+            0.20 touch 5 move 800 500
+            0.30 touch 5 up
+            0.50 down 300 1500
+            0.60 move 700 1500
+            0.70 up 700 1500
+            """);
+        host.RunFor(0.9);
+
+        foreach (float x in new[] { 260f, 500f, 780f })
+        {
+            Assert.Equal(255, AlphaUnder(new Vector2(x, 500)));
+            Assert.Equal(0, AlphaUnder(new Vector2(x, 700)));
+        }
+        Assert.Equal(255, AlphaUnder(new Vector2(500, 1500)));
+        Assert.False(Canvas.enableTouch);
+        Assert.False(Canvas.wasTouching);
+    }
+
+    [Fact]
     public void F12_saves_the_canvas_and_F9_brings_it_back_as_the_picture()
     {
         host.Play("""
