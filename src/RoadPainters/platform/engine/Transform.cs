@@ -60,7 +60,7 @@ public sealed class Transform
     public Vector3 Right => Rotate(Vector3.UnitX, RotationZ);
 
     /// <summary>The object's local +Y axis in world space.</summary>
-    public Vector3 Up => Rotate(Vector3.UnitY, RotationZ);
+    public Vector3 Up => Rotate(new Vector3(0, 1, 0), RotationZ);
 
     public void Translate(Vector3 delta) => Position += delta;
 

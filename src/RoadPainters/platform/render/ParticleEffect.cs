@@ -150,7 +150,7 @@ public sealed class ParticleEffect : Renderer
             var o = p.Position;
             AddWorldQuad(list, camera, tex, false,
                 o + new Vector3(-h, -h, 0), o + new Vector3(h, -h, 0), o + new Vector3(h, h, 0), o + new Vector3(-h, h, 0),
-                Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, c, c, c, c);
+                Vector2.Zero, Vector2.UnitX, Vector2.One, new Vector2(0, 1), c, c, c, c);
         }
     }
 }

@@ -54,7 +54,7 @@ public sealed class RenderList
     public void AddRect(Texture? texture, RenderLayer layer, Vector2 min, Vector2 max, Rgba8 color)
         => AddQuad(texture, layer, false,
             min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y),
-            Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, color);
+            Vector2.Zero, Vector2.UnitX, Vector2.One, new Vector2(0, 1), color);
 
     public void AddTriangle(Texture? texture, RenderLayer layer, bool repeat, in RenderVertex a, in RenderVertex b, in RenderVertex c)
     {
