@@ -154,6 +154,51 @@ public class CanvasStrokeTests
     }
 
     [Fact]
+    public void TheLineMarkersAreMadeAndMovedEvenWithoutALineRenderer()
+    {
+        RoadPainters.Platform.Engine.SceneObject? marker = null;
+        using var s = Hidden(c =>
+        {
+            c.drawMode = DrawMode.ShapeLines;
+            c.previewLineCircle = marker;
+        }, o =>
+        {
+            marker = o.World.CreateObject("marker");
+            marker.AddComponent<SpriteRenderer>();
+        });
+        var c = s.Canvas;
+        Assert.Null(c.lineRenderer);
+        Assert.NotNull(c.previewLineCircleStart);
+        Assert.NotSame(c.previewLineCircleStart, c.previewLineCircleEnd);
+        Assert.Equal(new Vector3(99999f), c.previewLineCircleStart!.Transform.Position);
+        Assert.Equal(new Vector3(4 * 0.8f), c.previewLineCircleEnd!.Transform.LocalScale);
+        Assert.Equal(c.paintColor, c.previewLineCircleEnd.GetComponent<SpriteRenderer>()!.Color);
+
+        s.Host.PointerDown(CanvasScene.At(40, 60));
+        s.Host.Frame();
+        s.Host.PointerMove(CanvasScene.At(150, 60));
+        s.Host.Frame();
+        Assert.Equal(c.PixelToWorld(40, 60), c.previewLineCircleStart.Transform.Position);
+        Assert.Equal(c.PixelToWorld(150, 60), c.previewLineCircleEnd.Transform.Position);
+        s.Host.PointerUp(CanvasScene.At(150, 60));
+        s.Host.Frame();
+        Assert.Equal(new Vector3(99999f), c.previewLineCircleEnd.Transform.Position);
+        Assert.Equal(255, c.AlphaAt(95, 60));
+    }
+
+    [Theory]
+    // The 200-pixel screen shows 10 × 10 world units of a canvas centred on the origin.
+    [InlineData(0, 0, -5f, -5f)]
+    [InlineData(100, 100, 0f, 0f)]
+    [InlineData(150, 50, 2.5f, -2.5f)]
+    [InlineData(200, 20, 5f, -4f)]
+    public void PixelToWorldScalesTheRendererBoundsAboutTheOrigin(int x, int y, float worldX, float worldY)
+    {
+        using var s = Hidden();
+        Assert.Equal(new Vector3(worldX, worldY, 0f), s.Canvas.PixelToWorld(x, y));
+    }
+
+    [Fact]
     public void PacedUploadsWaitForTheUpdateInterval()
     {
         using var s = Hidden(c =>
