@@ -199,6 +199,33 @@ public class CanvasStrokeTests
     }
 
     [Fact]
+    public void ALineDrawnWithAFingerEndsAtItsPointsWhenTheLastFingerLifts()
+    {
+        using var s = Hidden(c =>
+        {
+            c.enableTouch = true;
+            c.drawMode = DrawMode.ShapeLines;
+        });
+        var c = s.Canvas;
+        s.Host.Input.SetTouches(new[] { new RawTouch(7, CanvasScene.At(20, 100)) });
+        s.Host.Frame();
+        s.Host.Input.SetTouches(new[] { new RawTouch(7, CanvasScene.At(120, 100)) });
+        s.Host.Frame();
+        Assert.True(c.haveStartedLine);
+        Assert.Empty(c.PixelsWithAlpha(255));
+        s.Host.Input.SetTouches(ReadOnlySpan<RawTouch>.Empty);
+        s.Host.Frame();
+        // The lifting finger is still reported in this frame; the line waits for a frame without touches.
+        Assert.True(c.haveStartedLine);
+        s.Host.Frame();
+        Assert.False(c.haveStartedLine);
+        // Walked from (20, 100) to (120, 100), not beyond: stamps at 26, 33, … 117, radius 4.
+        var lit = c.PixelsWithAlpha(255);
+        Assert.Equal((22, 120), (lit.Min(p => p.X), lit.Max(p => p.X)));
+        Assert.Equal((96, 103), (lit.Min(p => p.Y), lit.Max(p => p.Y)));
+    }
+
+    [Fact]
     public void PacedUploadsWaitForTheUpdateInterval()
     {
         using var s = Hidden(c =>
@@ -269,6 +296,37 @@ public class CanvasStrokeTests
         machine.Transform.Position = new Vector3(50f, 0, 0);
         s.Host.Frame();
         Assert.True(c.wentOutside);
+    }
+
+    [Fact]
+    public void AFingerOverAButtonStopsEveryFingerInThatFrame()
+    {
+        var picture = CanvasScene.Picture(1080, 1920, (_, _) => Opaque);
+        using var s = new CanvasScene(1080, 1920, picture, c =>
+        {
+            c.isInitialAlphaZero = true;
+            c.isAllowedToWorkOnTap = true;
+            c.enableTouch = true;
+            c.paintColor = Opaque;
+            c.brushSize = 4;
+        }, o =>
+        {
+            var ui = o.World.CreateObject("UI");
+            ui.AddComponent<UICanvas>();
+            var button = o.World.CreateObject("Button", ui);
+            button.AddComponent<UIImage>().Size = new Vector2(200, 200);
+            button.AddComponent<Button>();
+        });
+        var c = s.Canvas;
+        s.Host.Input.SetTouches(new[] { new RawTouch(1, CanvasScene.At(100, 100)), new RawTouch(2, CanvasScene.At(540, 960)) });
+        s.Host.Frame();
+        Assert.Equal(0, c.AlphaAt(100, 100));
+        Assert.Equal(0, c.AlphaAt(540, 960));
+        s.Host.Input.SetTouches(ReadOnlySpan<RawTouch>.Empty);
+        s.Host.Frames(2);
+        s.Host.Input.SetTouches(new[] { new RawTouch(3, CanvasScene.At(100, 100)) });
+        s.Host.Frame();
+        Assert.Equal(255, c.AlphaAt(100, 100));
     }
 
     [Fact]
