@@ -289,15 +289,18 @@ public partial class TamselMasking : Component
     private void ReadClearingImage(Texture? picture)
     {
         clearPixels = new byte[texWidth * texHeight * 4];
-        if (picture is null || drawingTexture is null) return;
+        if (picture is null) return;
         if (!picture.IsReadable)
         {
             OwnerOrNull?.World.Log.Error($"Canvas picture '{picture.Name}' cannot be read; the canvas starts transparent", OwnerOrNull);
             return;
         }
-        if (picture.Width == drawingTexture.Width && picture.Height == drawingTexture.Height)
-            LoadIntoDrawingTexture(picture.Data);
-        drawingTexture.Data.CopyTo(clearPixels);
+        // The picture goes straight into the clear buffer, byte for byte the same as a trip through
+        // the drawing texture (both RGBA, row 0 first). That texture is laid over the working
+        // buffer, so loading the picture into it would wipe the paint of a call outside setup;
+        // setup shows the picture with the clear that follows.
+        if (picture.Width == texWidth && picture.Height == texHeight)
+            picture.Data.CopyTo(clearPixels);
     }
 
     /// <summary>Reads the selected brush image into <see cref="customBrushBytes"/> and works out its placement offsets.</summary>

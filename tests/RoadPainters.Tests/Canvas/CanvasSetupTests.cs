@@ -93,6 +93,21 @@ public class CanvasSetupTests
     }
 
     [Fact]
+    public void ReadingThePictureAgainKeepsThePaint()
+    {
+        var picture = CanvasScene.Picture(40, 30, Stripes);
+        using var s = new CanvasScene(200, 200, picture);
+        var c = s.Canvas;
+        c.paintColor = new Rgba8(0, 0, 0, 0);
+        c.DrawCircle(20, 15);
+        var painted = c.pixels!.ToArray();
+        c.clearPixels![3] = 99;
+        c.ReadClearingImage();
+        Assert.Equal(painted, c.pixels);
+        Assert.Equal(picture.Data.ToArray(), c.clearPixels);
+    }
+
+    [Fact]
     public void ValidationNamesEveryMissingPart()
     {
         using var s = new CanvasScene(64, 64, null, c =>
