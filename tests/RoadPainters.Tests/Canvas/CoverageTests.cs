@@ -87,6 +87,28 @@ public class CoverageTests
     }
 
     [Fact]
+    public void ReplacingThePictureKeepsTheCountdownAndTheCompletion()
+    {
+        var picture = CanvasScene.Picture(32, 32, (x, y) => new Rgba8(5, 6, 7, 255));
+        using var s = new CanvasScene(64, 64, picture, c => c.paintColor = new Rgba8(0, 0, 0, 0));
+        var c = s.Canvas;
+        c.Complete = -100f;
+        var heard = new List<float>();
+        c.OnPrecentageAlphaChange += heard.Add;
+        for (int i = 0; i < 40; i++) c.DrawCircle(3, 3);
+        Assert.True(c.completed);
+        Assert.Equal(20, c.checkAlphaValue);
+
+        c.SetCanvasImage(CanvasScene.Picture(16, 16, (x, y) => new Rgba8(1, 1, 1, 255)));
+        Assert.Equal(20, c.checkAlphaValue);
+        Assert.True(c.completed);
+        for (int i = 0; i < 20; i++) c.DrawCircle(3, 3);
+        Assert.Equal(2, heard.Count);
+        Assert.Equal(heard[^1], c.TotalPainted);
+        Assert.Equal(1, s.Host.Log.Count("part2", LogLevel.Debug));
+    }
+
+    [Fact]
     public void WithoutASubscriberNothingIsKeptOrCompleted()
     {
         var (c, log) = Row(0, 0, 0, 0);
@@ -163,6 +185,19 @@ public class CoverageTests
         c.OnPrecentageAlphaChange -= new Listener("x", calls).Heard;
         Measure(c);
         Assert.Equal(new[] { "a", "b" }, calls);
+    }
+
+    [Fact]
+    public void HandlersAreToldTheValueBeforeItIsKeptAndCompletionIsTested()
+    {
+        var (c, _) = Row(0, 0, 0, 255);
+        c.TotalPainted = 7f;
+        c.Complete = 10f;
+        var seen = new List<(float Value, float Kept, bool Completed)>();
+        c.OnPrecentageAlphaChange += v => seen.Add((v, c.TotalPainted, c.completed));
+        Measure(c);
+        Measure(c);
+        Assert.Equal(new[] { (50f, 7f, false), (50f, 50f, true) }, seen);
     }
 
     [Fact]
