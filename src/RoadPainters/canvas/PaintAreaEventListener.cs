@@ -21,7 +21,8 @@ public sealed class PaintAreaEventListener : Component
     public SceneObject? fullFxTemplate;
     public Dictionary<int, string> shapeDictionary = new();
 
-    protected override void OnCloned() => shapeDictionary = new Dictionary<int, string>(shapeDictionary);
+    // A copy is a new listener: it starts with an empty map and names the shapes in its own setup.
+    protected override void OnCloned() => shapeDictionary = new Dictionary<int, string>();
 
     protected override void OnSetup()
     {
@@ -51,7 +52,8 @@ public sealed class PaintAreaEventListener : Component
             var fx = World.Instantiate(fullFxTemplate);
             fx.Transform.Position = worldPoint;
             fx.Transform.RotationZ = fullFxTemplate.Transform.RotationZ;
-            if (fx.GetComponentInChildren<ParticleEffect>() is { } particles && paintCanvas is not null)
+            // The template is often kept inactive in the scene; its copy's effect still takes the colour.
+            if (fx.GetComponentInChildren<ParticleEffect>(includeInactive: true) is { } particles && paintCanvas is not null)
                 particles.StartColor = paintCanvas.paintColor;
             StartRoutine(DestroyLater(fx));
         }

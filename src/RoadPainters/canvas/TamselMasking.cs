@@ -256,7 +256,8 @@ public partial class TamselMasking : Component
                 texHeight = picture.Height;
             }
             MakeBuffersAndTexture();
-            ReadClearingImage();
+            // The picture found above: the material still shows the drawing texture just replaced.
+            ReadClearingImage(picture);
         }
         else
         {
@@ -283,19 +284,23 @@ public partial class TamselMasking : Component
     }
 
     /// <summary>Copies the material's picture into the drawing texture and from there into the clear buffer.</summary>
-    public void ReadClearingImage()
+    public void ReadClearingImage() => ReadClearingImage(MaterialPicture());
+
+    private void ReadClearingImage(Texture? picture)
     {
         clearPixels = new byte[texWidth * texHeight * 4];
-        var picture = MaterialPicture();
-        if (picture is null || drawingTexture is null) return;
+        if (picture is null) return;
         if (!picture.IsReadable)
         {
             OwnerOrNull?.World.Log.Error($"Canvas picture '{picture.Name}' cannot be read; the canvas starts transparent", OwnerOrNull);
             return;
         }
-        if (picture.Width == drawingTexture.Width && picture.Height == drawingTexture.Height)
-            LoadIntoDrawingTexture(picture.Data);
-        drawingTexture.Data.CopyTo(clearPixels);
+        // The picture goes straight into the clear buffer, byte for byte the same as a trip through
+        // the drawing texture (both RGBA, row 0 first). That texture is laid over the working
+        // buffer, so loading the picture into it would wipe the paint of a call outside setup;
+        // setup shows the picture with the clear that follows.
+        if (picture.Width == texWidth && picture.Height == texHeight)
+            picture.Data.CopyTo(clearPixels);
     }
 
     /// <summary>Reads the selected brush image into <see cref="customBrushBytes"/> and works out its placement offsets.</summary>
@@ -386,11 +391,13 @@ public partial class TamselMasking : Component
 
     private void MakeBuffersAndTexture()
     {
-        if (texWidth < 1 || texHeight < 1)
+        // A screen-derived size can come out empty (a negative adjustment) or larger than any
+        // texture the platform makes (a large scaler, or an adjustment grown by repeated setups).
+        if (texWidth < 1 || texHeight < 1 || texWidth > Texture.MaxSide || texHeight > Texture.MaxSide)
         {
-            OwnerOrNull?.World.Log.Error($"Canvas size {texWidth} × {texHeight} is empty; using at least 1 × 1", OwnerOrNull);
-            texWidth = Math.Max(texWidth, 1);
-            texHeight = Math.Max(texHeight, 1);
+            OwnerOrNull?.World.Log.Error($"Canvas size {texWidth} × {texHeight} is not a texture size; using 1 to {Texture.MaxSide} on each side", OwnerOrNull);
+            texWidth = Math.Clamp(texWidth, 1, Texture.MaxSide);
+            texHeight = Math.Clamp(texHeight, 1, Texture.MaxSide);
         }
         pixels = new byte[texWidth * texHeight * 4];
         if (drawingTexture is not null) drawingTexture.Destroy();
@@ -445,10 +452,13 @@ public partial class TamselMasking : Component
     {
         if (OwnerOrNull is not { } owner) return;
         lineRenderer = owner.GetComponent<LineRenderer>();
-        if (lineRenderer is null) return;
-        if (lineRenderer.PositionCount < 2) lineRenderer.PositionCount = 2;
-        lineRenderer.SetPosition(0, ParkedPosition);
-        lineRenderer.SetPosition(1, ParkedPosition);
+        if (lineRenderer is not null)
+        {
+            if (lineRenderer.PositionCount < 2) lineRenderer.PositionCount = 2;
+            lineRenderer.SetPosition(0, ParkedPosition);
+            lineRenderer.SetPosition(1, ParkedPosition);
+        }
+        // The end markers are made from their template whether or not there is a line to show.
         if (previewLineCircle is not null)
         {
             previewLineCircleStart ??= owner.World.Instantiate(previewLineCircle);

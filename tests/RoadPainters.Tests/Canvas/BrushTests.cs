@@ -118,6 +118,44 @@ public class BrushTests
         Assert.Equal(picture.AsSpan((10 * 64 + 63) * 4, 4).ToArray(), c.pixels!.AsSpan((10 * 64 + 63) * 4, 4).ToArray());
     }
 
+    [Theory]
+    // Centre, corners, off every edge, and sizes whose spacing is every position; blank canvases
+    // (no picture) erase back to the clear colour.
+    [InlineData(30, 30, 6, true)]
+    [InlineData(0, 0, 12, true)]
+    [InlineData(63, 40, 12, true)]
+    [InlineData(-5, 70, 9, true)]
+    [InlineData(20, -11, 12, true)]
+    [InlineData(31, 31, 1, true)]
+    [InlineData(31, 31, 40, true)]
+    [InlineData(10, 60, 12, false)]
+    public void EraserCopiesEveryPixelOfTheDiscAndNothingElse(int x, int y, int size, bool picture)
+    {
+        var c = CanvasBuffers.Noise(64, 64, seed: x * 7 + y);
+        if (!picture)
+        {
+            c.clearPixels = null;
+            c.usingClearingImage = false;
+            c.clearColor = new Rgba8(4, 5, 6, 7);
+        }
+        c.SetBrushSize(size);
+        var expected = (byte[])c.pixels!.Clone();
+        byte[] source = c.clearPixels ?? CanvasBuffers.Fill(64, 64, c.clearColor);
+        // The eraser's rule written per offset, as the circular stamp's window and disc read.
+        for (int k = 0; k < c.brushSizeX4; k++)
+        {
+            int q = k / c.brushSizeX1;
+            int dx = k - q * c.brushSizeX1 - c.brushSize, dy = q - c.brushSize;
+            if (dx * dx + dy * dy > c.brushSizeXbrushSize) continue;
+            int px = x + dx, py = y + dy;
+            if (px < 0 || py < 0 || px >= 64 || py >= 64) continue;
+            int j = (py * 64 + px) * 4;
+            Array.Copy(source, j, expected, j, 4);
+        }
+        c.EraseWithImage(x, y);
+        Assert.Equal(expected, c.pixels);
+    }
+
     [Fact]
     public void PatternModeChangesNothing()
     {

@@ -59,6 +59,54 @@ public class CanvasSetupTests
         Assert.Equal(error is null ? 0 : 1, s.Host.Log.Count("clamping to 4 or 4096", LogLevel.Error));
     }
 
+    [Theory]
+    // A 480-pixel-high screen leaves the adjustment as authored (the height factor is 1).
+    [InlineData(20f, -470f, 500, 10, false)]
+    [InlineData(-500f, 0f, 1, 480, true)]
+    [InlineData(17000f, -470f, Texture.MaxSide, 10, true)]
+    public void AScreenDerivedSizeOutsideWhatATextureCanBeIsBroughtIntoRange(float adjustX, float adjustY, int width, int height, bool error)
+    {
+        using var s = new CanvasScene(480, 480, null, c => c.canvasSizeAdjust = new Vector2(adjustX, adjustY));
+        var c = s.Canvas;
+        Assert.Equal((width, height), (c.texWidth, c.texHeight));
+        Assert.Equal(width * height * 4, c.pixels!.Length);
+        Assert.Equal((width, height), (c.drawingTexture!.Width, c.drawingTexture.Height));
+        Assert.Equal(error ? 1 : 0, s.Host.Log.Count("is not a texture size", LogLevel.Error));
+    }
+
+    [Fact]
+    public void InitialisingAgainReadsThePictureTheDrawingTextureReplaced()
+    {
+        var picture = CanvasScene.Picture(40, 30, Stripes);
+        using var s = new CanvasScene(200, 200, picture, c => c.isInitialAlphaZero = true);
+        var c = s.Canvas;
+        c.paintColor = new Rgba8(0, 0, 0, 255);
+        c.DrawCircle(20, 15);
+        c.InitializeEverything();
+        Assert.Equal((40, 30), (c.texWidth, c.texHeight));
+        Assert.Equal(picture.Data.ToArray(), c.clearPixels);
+        var p = c.pixels!;
+        var source = picture.Data;
+        for (int i = 0; i < p.Length; i += 4)
+            Assert.Equal((source[i], source[i + 1], source[i + 2], (byte)0), (p[i], p[i + 1], p[i + 2], p[i + 3]));
+        Assert.Same(c.drawingTexture, c.myRenderer!.Material!.MainTexture);
+    }
+
+    [Fact]
+    public void ReadingThePictureAgainKeepsThePaint()
+    {
+        var picture = CanvasScene.Picture(40, 30, Stripes);
+        using var s = new CanvasScene(200, 200, picture);
+        var c = s.Canvas;
+        c.paintColor = new Rgba8(0, 0, 0, 0);
+        c.DrawCircle(20, 15);
+        var painted = c.pixels!.ToArray();
+        c.clearPixels![3] = 99;
+        c.ReadClearingImage();
+        Assert.Equal(painted, c.pixels);
+        Assert.Equal(picture.Data.ToArray(), c.clearPixels);
+    }
+
     [Fact]
     public void ValidationNamesEveryMissingPart()
     {

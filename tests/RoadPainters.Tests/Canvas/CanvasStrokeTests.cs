@@ -154,6 +154,78 @@ public class CanvasStrokeTests
     }
 
     [Fact]
+    public void TheLineMarkersAreMadeAndMovedEvenWithoutALineRenderer()
+    {
+        RoadPainters.Platform.Engine.SceneObject? marker = null;
+        using var s = Hidden(c =>
+        {
+            c.drawMode = DrawMode.ShapeLines;
+            c.previewLineCircle = marker;
+        }, o =>
+        {
+            marker = o.World.CreateObject("marker");
+            marker.AddComponent<SpriteRenderer>();
+        });
+        var c = s.Canvas;
+        Assert.Null(c.lineRenderer);
+        Assert.NotNull(c.previewLineCircleStart);
+        Assert.NotSame(c.previewLineCircleStart, c.previewLineCircleEnd);
+        Assert.Equal(new Vector3(99999f), c.previewLineCircleStart!.Transform.Position);
+        Assert.Equal(new Vector3(4 * 0.8f), c.previewLineCircleEnd!.Transform.LocalScale);
+        Assert.Equal(c.paintColor, c.previewLineCircleEnd.GetComponent<SpriteRenderer>()!.Color);
+
+        s.Host.PointerDown(CanvasScene.At(40, 60));
+        s.Host.Frame();
+        s.Host.PointerMove(CanvasScene.At(150, 60));
+        s.Host.Frame();
+        Assert.Equal(c.PixelToWorld(40, 60), c.previewLineCircleStart.Transform.Position);
+        Assert.Equal(c.PixelToWorld(150, 60), c.previewLineCircleEnd.Transform.Position);
+        s.Host.PointerUp(CanvasScene.At(150, 60));
+        s.Host.Frame();
+        Assert.Equal(new Vector3(99999f), c.previewLineCircleEnd.Transform.Position);
+        Assert.Equal(255, c.AlphaAt(95, 60));
+    }
+
+    [Theory]
+    // The 200-pixel screen shows 10 × 10 world units of a canvas centred on the origin.
+    [InlineData(0, 0, -5f, -5f)]
+    [InlineData(100, 100, 0f, 0f)]
+    [InlineData(150, 50, 2.5f, -2.5f)]
+    [InlineData(200, 20, 5f, -4f)]
+    public void PixelToWorldScalesTheRendererBoundsAboutTheOrigin(int x, int y, float worldX, float worldY)
+    {
+        using var s = Hidden();
+        Assert.Equal(new Vector3(worldX, worldY, 0f), s.Canvas.PixelToWorld(x, y));
+    }
+
+    [Fact]
+    public void ALineDrawnWithAFingerEndsAtItsPointsWhenTheLastFingerLifts()
+    {
+        using var s = Hidden(c =>
+        {
+            c.enableTouch = true;
+            c.drawMode = DrawMode.ShapeLines;
+        });
+        var c = s.Canvas;
+        s.Host.Input.SetTouches(new[] { new RawTouch(7, CanvasScene.At(20, 100)) });
+        s.Host.Frame();
+        s.Host.Input.SetTouches(new[] { new RawTouch(7, CanvasScene.At(120, 100)) });
+        s.Host.Frame();
+        Assert.True(c.haveStartedLine);
+        Assert.Empty(c.PixelsWithAlpha(255));
+        s.Host.Input.SetTouches(ReadOnlySpan<RawTouch>.Empty);
+        s.Host.Frame();
+        // The lifting finger is still reported in this frame; the line waits for a frame without touches.
+        Assert.True(c.haveStartedLine);
+        s.Host.Frame();
+        Assert.False(c.haveStartedLine);
+        // Walked from (20, 100) to (120, 100), not beyond: stamps at 26, 33, … 117, radius 4.
+        var lit = c.PixelsWithAlpha(255);
+        Assert.Equal((22, 120), (lit.Min(p => p.X), lit.Max(p => p.X)));
+        Assert.Equal((96, 103), (lit.Min(p => p.Y), lit.Max(p => p.Y)));
+    }
+
+    [Fact]
     public void PacedUploadsWaitForTheUpdateInterval()
     {
         using var s = Hidden(c =>
@@ -224,6 +296,37 @@ public class CanvasStrokeTests
         machine.Transform.Position = new Vector3(50f, 0, 0);
         s.Host.Frame();
         Assert.True(c.wentOutside);
+    }
+
+    [Fact]
+    public void AFingerOverAButtonStopsEveryFingerInThatFrame()
+    {
+        var picture = CanvasScene.Picture(1080, 1920, (_, _) => Opaque);
+        using var s = new CanvasScene(1080, 1920, picture, c =>
+        {
+            c.isInitialAlphaZero = true;
+            c.isAllowedToWorkOnTap = true;
+            c.enableTouch = true;
+            c.paintColor = Opaque;
+            c.brushSize = 4;
+        }, o =>
+        {
+            var ui = o.World.CreateObject("UI");
+            ui.AddComponent<UICanvas>();
+            var button = o.World.CreateObject("Button", ui);
+            button.AddComponent<UIImage>().Size = new Vector2(200, 200);
+            button.AddComponent<Button>();
+        });
+        var c = s.Canvas;
+        s.Host.Input.SetTouches(new[] { new RawTouch(1, CanvasScene.At(100, 100)), new RawTouch(2, CanvasScene.At(540, 960)) });
+        s.Host.Frame();
+        Assert.Equal(0, c.AlphaAt(100, 100));
+        Assert.Equal(0, c.AlphaAt(540, 960));
+        s.Host.Input.SetTouches(ReadOnlySpan<RawTouch>.Empty);
+        s.Host.Frames(2);
+        s.Host.Input.SetTouches(new[] { new RawTouch(3, CanvasScene.At(100, 100)) });
+        s.Host.Frame();
+        Assert.Equal(255, c.AlphaAt(100, 100));
     }
 
     [Fact]
