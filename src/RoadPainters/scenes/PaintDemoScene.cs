@@ -10,7 +10,8 @@ namespace RoadPainters.Scenes;
 /// <summary>
 /// The paint demo: a bright picture lies hidden on the paint canvas over a soft backdrop, and the
 /// player brings it out by dragging the mouse or a finger across it. F12 saves the canvas as
-/// "Screenshots/screenshot.png" in the data folder, F9 loads that file back as the picture.
+/// "Screenshots/screenshot.png" in the data folder, F9 loads that file back as the picture, shown
+/// as it was saved.
 /// </summary>
 public static class PaintDemoScene
 {
@@ -80,5 +81,7 @@ public static class PaintDemoScene
         tools.Add(new TamselMaskingManager { TamselMaskingReference = canvas });
         tools.Add(new SaveImageToFile { screenshotKey = Key.F12 });
         tools.Add(new LoadImageFromDisk { loadFileKey = Key.F9, imageFolder = "Screenshots/screenshot.png" });
+        // The saved painting comes back looking as it was saved, not hidden like the first picture.
+        tools.Add(new ShowLoadedPictures { paintCanvas = canvas });
     }
 }

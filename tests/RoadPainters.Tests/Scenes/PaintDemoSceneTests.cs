@@ -109,11 +109,15 @@ public sealed class PaintDemoSceneTests : IDisposable
         Assert.True(File.Exists(file));
         byte[] painted = Canvas.pixels!.ToArray();
 
+        // Start over with the picture hidden again, so the load has something to bring back.
+        Canvas.ClearImageWithAlphaZero();
         host.PressKey(Key.F9);
-        // The saved canvas is the new picture; hidden again, since the demo hides every picture.
+        // The saved canvas is the new picture, and it shows as it was saved: the painting is back.
         Assert.True(Texture.TryDecode(File.ReadAllBytes(file), "saved", out var saved, out _));
         Assert.Equal(saved!.Data.ToArray(), Canvas.clearPixels);
-        Assert.Equal(painted.Length, Canvas.clearPixels!.Length);
-        Assert.All(Canvas.pixels!.Where((_, i) => i % 4 == 3), a => Assert.Equal(0, a));
+        Assert.Equal(painted, Canvas.pixels);
+        Assert.Equal(painted, Canvas.drawingTexture!.UploadedData.ToArray());
+        Assert.Contains(Canvas.pixels!.Where((_, i) => i % 4 == 3), a => a == 255);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -51,6 +51,35 @@ public sealed class SaveAndLoadTests
         Assert.Equal(painted, canvas.clearPixels);
     }
 
+    // Paints one transparent dot in its frame hook while its key is down; made after the saver, so
+    // it runs after the saver's frame hook in the same frame.
+    private sealed class LatePainter : Component
+    {
+        public TamselMasking? canvas;
+
+        protected override void OnFrame()
+        {
+            if (canvas is not null && World.Input.GetKeyDown(Key.F12))
+            {
+                canvas.paintColor = new(0, 0, 0, 0);
+                canvas.DrawCircle(48, 32);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_save_waits_for_the_end_of_the_frame_so_the_strokes_of_that_frame_are_in_the_file()
+    {
+        using var rig = RigWithSaveAndLoad();
+        rig.World.CreateObject("Late painter").Add(new LatePainter { canvas = rig.Canvas });
+        rig.Host.Frame();
+        rig.Host.PressKey(Key.F12);
+
+        var saved = ReadSaved(rig).Data.ToArray();
+        Assert.Equal(0, saved[(32 * UtilityRig.Width + 48) * 4 + 3]);
+        Assert.Equal(rig.Canvas.pixels, saved);
+    }
+
     [Fact]
     public void Saving_again_replaces_the_same_file()
     {

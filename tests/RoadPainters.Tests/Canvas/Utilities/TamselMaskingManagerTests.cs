@@ -59,4 +59,23 @@ public sealed class TamselMaskingManagerTests : IDisposable
         Assert.Same(first, TamselMaskingManager.tamselMasking);
         Assert.Same(later, TamselMaskingManager.instance);
     }
+
+    [Theory]
+    [InlineData(typeof(RandomPainter))]
+    [InlineData(typeof(LoadImageFromDisk))]
+    [InlineData(typeof(LoadTextureFromWeb))]
+    [InlineData(typeof(SaveImageToFile))]
+    [InlineData(typeof(SetNewCanvasImageExample))]
+    [InlineData(typeof(SetNewMaskImage))]
+    public void A_helper_keeps_the_canvas_it_found_at_setup_when_the_registry_switches_later(Type helperType)
+    {
+        using var rig = new UtilityRig(h => h.Add((Component)Activator.CreateInstance(helperType)!));
+        var helper = rig.Helpers.GetComponent<Component>()!;
+        var field = helperType.GetField("paintCanvas")!;
+        Assert.Same(rig.Canvas, field.GetValue(helper));
+
+        TamselMaskingManager.SetTamselMaskingLayer(new TamselMasking());
+        rig.Host.Frames(2);
+        Assert.Same(rig.Canvas, field.GetValue(helper));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using RoadPainters.Canvas;
 
 namespace RoadPainters.Tests.Canvas.Utilities;
@@ -12,6 +13,14 @@ public sealed class TerynaamTests
         canvas.TotalPainted = 0;
         for (int i = 0; i < 30; i++) canvas.DrawCircle(10, 10);
         return canvas.TotalPainted;
+    }
+
+    // How many times the marker's handler sits in the canvas's revealed-percentage event.
+    private static int SubscriptionsOf(TamselMasking canvas, terynaam marker)
+    {
+        var field = typeof(TamselMasking).GetField(nameof(TamselMasking.OnPrecentageAlphaChange), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var handlers = (Delegate?)field.GetValue(canvas);
+        return handlers?.GetInvocationList().Count(d => ReferenceEquals(d.Target, marker)) ?? 0;
     }
 
     [Theory]
@@ -35,6 +44,7 @@ public sealed class TerynaamTests
         }
         marker.Enabled = endEnabled;
 
+        Assert.Equal(endEnabled ? 1 : 0, SubscriptionsOf(canvas, marker));
         float measured = MeasureOnce(canvas);
         if (endEnabled) Assert.NotEqual(0f, measured);
         else Assert.Equal(0f, measured);
@@ -45,10 +55,12 @@ public sealed class TerynaamTests
     {
         using var rig = new UtilityRig();
         var canvas = rig.Canvas;
-        canvas.SceneObject.AddComponent<terynaam>();
+        var marker = canvas.SceneObject.AddComponent<terynaam>();
         rig.Host.Frame();
         canvas.SceneObject.SetActive(false);
+        Assert.Equal(0, SubscriptionsOf(canvas, marker));
         canvas.SceneObject.SetActive(true);
+        Assert.Equal(1, SubscriptionsOf(canvas, marker));
         Assert.NotEqual(0f, MeasureOnce(canvas));
     }
 }
