@@ -62,7 +62,11 @@ public class ShowcaseWindowTests
     public void A_scripted_click_on_the_play_button_sends_the_truck_across_painting_and_is_heard()
     {
         using var run = new GameRun();
+        // The sound card is a file the test reads as it is written. It is a pipe, not a plain file:
+        // behind the file device sits the null device, which has no clock, so the game's mixer fills
+        // it as fast as the processor goes (gigabytes on a busy machine). The pipe holds nothing.
         string raw = run.PathIn("sound.raw");
+        using var sound = new SoundPipe(raw);
         File.WriteAllText(Path.Combine(run.Home, ".asoundrc"),
             $"pcm.!default {{ type file; slave.pcm \"null\"; file \"{raw}\"; format raw }}\n");
         run.Environment["ALSOFT_DRIVERS"] = "alsa";
@@ -78,12 +82,9 @@ public class ShowcaseWindowTests
         var pic = Picture.Load(shot);
         AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across");
         AssertColour(pic, ShowcaseScene.TruckStartsAt + OnTheCab, PaintYellow, "the stripe painted where the truck was");
-        Assert.True(File.Exists(raw), "the sound device's file was written");
-        var bytes = File.ReadAllBytes(raw);
-        int loud = 0;
-        for (int i = 0; i + 1 < bytes.Length; i += 2)
-            if (Math.Abs((short)(bytes[i] | bytes[i + 1] << 8)) > 1000) loud++;
-        Assert.True(loud > 100, $"the click is heard: {loud} loud samples in {bytes.Length / 2}");
+        var (samples, loud) = sound.Finish();
+        Assert.True(samples > 0, "the sound device's file was written");
+        Assert.True(loud > 100, $"the click is heard: {loud} loud samples in {samples}");
     }
 
     [WindowFact]
