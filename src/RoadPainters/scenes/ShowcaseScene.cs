@@ -166,6 +166,7 @@ public static class ShowcaseScene
             effect.Speed = 6.5f;
             effect.Spread = 80f;
             effect.Size = 0.3f;
+            effect.SpinSpeed = 400f;
             effect.SortingOrder = 4;
         }
     }

@@ -18,6 +18,8 @@ public sealed class ParticleEffect : Renderer
         public float Age;
         public float Life;
         public Rgba8 Color;
+        public float Angle;
+        public float Turn;
     }
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -36,8 +38,11 @@ public sealed class ParticleEffect : Renderer
     /// <summary>World units per second.</summary>
     public float Speed { get; set; } = 2f;
 
-    /// <summary>Side of each quad in world units.</summary>
+    /// <summary>Width of each quad in world units; its height follows the texture's shape.</summary>
     public float Size { get; set; } = 0.15f;
+
+    /// <summary>Most degrees per second a particle turns (each picks its own speed and way); 0: none turn.</summary>
+    public float SpinSpeed { get; set; }
 
     /// <summary>Full cone angle in degrees around the object's up axis.</summary>
     public float Spread { get; set; } = 40f;
@@ -97,6 +102,7 @@ public sealed class ParticleEffect : Renderer
             p.Age += dt;
             if (p.Age >= p.Life) { particles[i] = particles[--alive]; continue; }
             p.Position += p.Velocity * dt;
+            p.Angle += p.Turn * dt;
             i++;
         }
         if (!playing) return;
@@ -111,7 +117,7 @@ public sealed class ParticleEffect : Renderer
             if (alive == cap) continue;
             float a = (baseAngle + random.Range(-0.5f, 0.5f) * Spread) * (MathF.PI / 180f);
             float speed = Speed * random.Range(0.7f, 1f);
-            particles[alive++] = new Particle
+            var p = new Particle
             {
                 Position = origin,
                 Velocity = new Vector3(MathF.Cos(a) * speed, MathF.Sin(a) * speed, 0f),
@@ -119,6 +125,13 @@ public sealed class ParticleEffect : Renderer
                 Life = Math.Max(0.01f, Lifetime * random.Range(0.8f, 1f)),
                 Color = StartColor,
             };
+            // Only spinning sprays draw the extra numbers, so plain ones repeat as before.
+            if (SpinSpeed != 0f)
+            {
+                p.Angle = random.Range(0f, 360f);
+                p.Turn = random.Range(-1f, 1f) * SpinSpeed;
+            }
+            particles[alive++] = p;
         }
     }
 
@@ -134,7 +147,11 @@ public sealed class ParticleEffect : Renderer
                 min = Vector3.Min(min, particles[i].Position);
                 max = Vector3.Max(max, particles[i].Position);
             }
-            var h = new Vector3(Size * 0.5f, Size * 0.5f, 0f);
+            // A turned quad reaches at most half its diagonal from its centre.
+            float hw = Size * 0.5f;
+            float hh = Texture is { IsDestroyed: false, Width: > 0 } t ? hw * t.Height / t.Width : hw;
+            float reach = MathF.Sqrt(hw * hw + hh * hh);
+            var h = new Vector3(reach, reach, 0f);
             return Bounds.FromMinMax(min - h, max + h);
         }
     }
@@ -142,14 +159,19 @@ public sealed class ParticleEffect : Renderer
     internal override void Draw(RenderList list, Camera camera)
     {
         var tex = Texture is { IsDestroyed: false } t ? t : null;
-        float h = Size * 0.5f;
+        float hw = Size * 0.5f;
+        float hh = tex is null ? hw : hw * tex.Height / tex.Width;
         for (int i = 0; i < alive; i++)
         {
             ref var p = ref particles[i];
             var c = p.Color.WithAlpha((byte)(p.Color.A * (1f - p.Age / p.Life)));
             var o = p.Position;
+            float r = p.Angle * (MathF.PI / 180f);
+            float cos = MathF.Cos(r), sin = MathF.Sin(r);
+            var x = new Vector3(cos * hw, sin * hw, 0f);
+            var y = new Vector3(-sin * hh, cos * hh, 0f);
             AddWorldQuad(list, camera, tex, false,
-                o + new Vector3(-h, -h, 0), o + new Vector3(h, -h, 0), o + new Vector3(h, h, 0), o + new Vector3(-h, h, 0),
+                o - x - y, o + x - y, o + x + y, o - x + y,
                 Vector2.Zero, Vector2.UnitX, Vector2.One, new Vector2(0, 1), c, c, c, c);
         }
     }

@@ -25,6 +25,36 @@ public class EffectsTests
         Assert.Equal(0, fx.AliveCount);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(720f)]
+    public void ParticlesKeepTheirPicturesShapeAndTurnOnlyWhenTheyAreToldTo(float spin)
+    {
+        using var w = new RenderWorld();
+        var fx = w.World.CreateObject("confetti").Add(new ParticleEffect
+        {
+            Texture = new Texture(20, 30), Size = 0.4f, Speed = 0f, Lifetime = 5f, EmissionRate = 60f, SpinSpeed = spin,
+        });
+        fx.Play();
+        w.World.Step(1f / 60f);
+        fx.Stop();
+        var first = Corners(w);
+        w.World.Step(0.25f);
+        var later = Corners(w);
+
+        // Sides in the picture's 2:3 shape, whatever the turn.
+        float width = Vector2.Distance(first[0], first[1]), height = Vector2.Distance(first[1], first[2]);
+        Assert.Equal(1.5f, height / width, 3);
+        bool turned = Vector2.Distance(first[0], later[0]) > 0.5f;
+        Assert.Equal(spin != 0f, turned);
+    }
+
+    private static Vector2[] Corners(RenderWorld w)
+    {
+        var v = w.World.RenderList.Vertices;
+        return new[] { v[0].Position, v[1].Position, v[2].Position };
+    }
+
     [Fact]
     public void AnimatorsTurnAndFlipFramesOnlyWhileEnabled()
     {
