@@ -63,6 +63,11 @@ internal sealed class DesktopGame : Game
     /// <summary>Called after each world step, with the window's state (sound follows the sources here).</summary>
     public event Action? Stepped;
 
+    /// <summary>Raised with true when the window is minimised and with false when it comes back.</summary>
+    public event Action<bool>? MinimizedChanged;
+
+    private bool wasMinimized;
+
     protected override void Initialize()
     {
         // Portrait 9:16 at 90 % of the display's height.
@@ -106,6 +111,12 @@ internal sealed class DesktopGame : Game
         f11Held = f11;
 
         bool minimized = WindowState.IsMinimized(Window.Handle);
+        if (minimized != wasMinimized)
+        {
+            wasMinimized = minimized;
+            try { MinimizedChanged?.Invoke(minimized); }
+            catch (Exception e) { world.Log.Error($"Host minimise handling failed: {e.GetType().Name}: {e.Message}"); }
+        }
         if (!minimized || options.FixedStep)
         {
             FeedInput();

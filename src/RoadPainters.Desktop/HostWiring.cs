@@ -24,6 +24,8 @@ internal sealed class HostWiring : IDisposable
         }
         game.Ready += _ => Start();
         game.Stepped += AfterStep;
+        // A minimised game stands still, and so does its sound.
+        game.MinimizedChanged += minimized => sound?.SetPaused(minimized);
     }
 
     private void Start()

@@ -51,6 +51,20 @@ internal sealed class SoundPlayer : IDisposable
     public static float PitchOf(float factor) =>
         factor <= 0f || float.IsNaN(factor) ? -1f : Math.Clamp(MathF.Log2(factor), -1f, 1f);
 
+    /// <summary>Holds every voice where it is (the window was minimised), or lets them go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        foreach (var voice in voices.Values)
+        {
+            try
+            {
+                if (paused && voice.Instance.State == SoundState.Playing) voice.Instance.Pause();
+                else if (!paused && voice.Instance.State == SoundState.Paused) voice.Instance.Resume();
+            }
+            catch (Exception e) { PlayFailed(voice.Clip, e); }
+        }
+    }
+
     /// <summary>After each step: voices follow their sources, and this frame's one-shots start.</summary>
     public void Update()
     {
