@@ -96,10 +96,16 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var r = drawOrder[i];
-            try { r.Draw(list, camera); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or NullReferenceException)
+            try
             {
-                Log.Error($"{r.GetType().Name} draw failed: {e.Message}", r.OwnerOrNull);
+                r.Draw(list, camera);
+                r.DrawFailing = false;
+            }
+            catch (Exception e)
+            {
+                // Said once when a renderer starts failing, not sixty times a second.
+                if (!r.DrawFailing) Log.Error($"{r.GetType().Name} draw failed: {e.GetType().Name}: {e.Message}", r.OwnerOrNull);
+                r.DrawFailing = true;
             }
         }
         Array.Clear(drawOrder, 0, n);

@@ -17,6 +17,9 @@ public abstract class Renderer : Component
     /// <summary>Stamped by the world when the renderer joins it; breaks sorting ties.</summary>
     internal long Sequence { get; set; }
 
+    /// <summary>The last draw threw; its error is not logged again until a draw succeeds.</summary>
+    internal bool DrawFailing { get; set; }
+
     /// <summary>Adds this renderer's triangles, mapped to the screen through <paramref name="camera"/>.</summary>
     internal abstract void Draw(RenderList list, Camera camera);
 
