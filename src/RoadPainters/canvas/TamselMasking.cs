@@ -355,7 +355,12 @@ public partial class TamselMasking : Component
     /// <summary>Replaces the picture and initialises the canvas anew at the new picture's size.</summary>
     public void SetCanvasImage(Texture newTexture)
     {
-        ArgumentNullException.ThrowIfNull(newTexture);
+        // Callers never get an exception from the canvas: an empty picture is reported and ignored.
+        if (newTexture is null || newTexture.IsDestroyed)
+        {
+            OwnerOrNull?.World.Log.Error("SetCanvasImage was given no picture; the canvas keeps the one it has", OwnerOrNull);
+            return;
+        }
         PutOnMaterial(newTexture);
         InitializeEverything();
     }

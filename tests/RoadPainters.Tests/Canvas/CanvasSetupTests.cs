@@ -171,6 +171,24 @@ public class CanvasSetupTests
     }
 
     [Fact]
+    public void AnEmptyPictureIsReportedAndTheCanvasKeepsItsOwn()
+    {
+        var picture = CanvasScene.Picture(40, 30, Stripes);
+        using var s = new CanvasScene(200, 200, picture);
+        var c = s.Canvas;
+        var before = c.pixels!.ToArray();
+        var gone = CanvasScene.Picture(8, 8, Stripes);
+        gone.Destroy();
+
+        c.SetCanvasImage(null!);
+        c.SetCanvasImage(gone);
+
+        Assert.Equal((40, 30), (c.texWidth, c.texHeight));
+        Assert.Equal(before, c.pixels);
+        Assert.Equal(2, s.Host.Log.Count("SetCanvasImage was given no picture", LogLevel.Error));
+    }
+
+    [Fact]
     public void ExportAndDestructionHandOverAndReleaseTheBuffers()
     {
         var picture = CanvasScene.Picture(40, 30, Stripes);
