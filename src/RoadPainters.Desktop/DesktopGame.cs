@@ -119,8 +119,8 @@ internal sealed class DesktopGame : Game
         }
         if (!minimized || options.FixedStep)
         {
-            FeedInput();
             float dt = options.FixedStep ? FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
+            FeedInput(dt);
             try { world.Step(dt); }
             catch (Exception e) { world.Log.Error($"Frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
             framesRun++;
@@ -135,12 +135,14 @@ internal sealed class DesktopGame : Game
         base.Update(gameTime);
     }
 
-    /// <summary>Script or devices; the host wires a script in through <see cref="InputFeeder"/>.</summary>
+    /// <summary>Script or devices; the host wires a script in through <see cref="InputFeeder"/> (given the clock after this frame's step).</summary>
     public Action<World, double>? InputFeeder { get; set; }
 
-    private void FeedInput()
+    private void FeedInput(float dt)
     {
-        if (InputFeeder is { } feed) feed(world, world.Time.RealTime);
+        // A script hears the clock this frame's step reaches, as in the headless host, so an event
+        // at 1.0 s acts on frame 60 in both and a scripted run shows what its headless test saw.
+        if (InputFeeder is { } feed) feed(world, world.Time.RealTime + dt);
         else deviceInput.Feed(world.Input, box);
     }
 

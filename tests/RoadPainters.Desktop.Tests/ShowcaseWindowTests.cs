@@ -88,6 +88,31 @@ public class ShowcaseWindowTests
     }
 
     [WindowFact]
+    public void A_script_acts_on_the_same_frame_in_the_window_as_in_the_headless_host()
+    {
+        // The release lands exactly on the last frame's clock (60 frames of 1/60 s).
+        var button = ShowcaseScene.ButtonAt;
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"0.9 down {button.X} {button.Y}\n1.0 up {button.X} {button.Y}\n");
+        foreach (var (frames, clicked) in new[] { (59, false), (60, true) })
+        {
+            using var host = new RoadPainters.Platform.Host.HeadlessHost(registerScenes: GameScenes.RegisterAll);
+            host.LoadScene(ShowcaseScene.Name);
+            host.Play(text);
+            host.Frames(frames);
+            Assert.Equal(clicked, host.Log.Contains("Showcase button clicked"));
+        }
+
+        using var run = new GameRun();
+        string script = run.PathIn("click-on-the-last-frame.txt");
+        File.WriteAllText(script, text);
+
+        Assert.Equal(0, run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "60", "--input", script, "--nosound"));
+
+        Assert.Contains("Showcase button clicked", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void Without_a_sound_device_the_game_starts_silent_with_one_warning()
     {
         using var run = new GameRun();
