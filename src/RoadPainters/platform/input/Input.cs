@@ -24,6 +24,7 @@ public sealed class Input
     private readonly bool[] rawKeyPressLatched = new bool[KeyCount];
     private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
     private int rawTouchCount;
+    private bool rawReleasedBySystem;
 
     // Sampled, what the game reads.
     private Vector2 pointerPosition;
@@ -31,6 +32,7 @@ public sealed class Input
     private bool buttonHeld;
     private bool buttonDown;
     private bool buttonUp;
+    private bool buttonCanceled;
     private bool hasSampledPointer;
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
@@ -77,9 +79,13 @@ public sealed class Input
         rawKeyHeld[k] = held;
     }
 
-    /// <summary>Forgets everything held, as when the window loses focus: held things come up.</summary>
+    /// <summary>
+    /// Forgets everything held, as when the window loses focus: held things come up, the fingers
+    /// as <see cref="TouchPhase.Canceled"/>, and nothing that comes up this way counts as a click.
+    /// </summary>
     public void ReleaseAll()
     {
+        rawReleasedBySystem = true;
         rawButtonHeld = false;
         rawButtonPressLatched = false;
         Array.Clear(rawKeyHeld);
@@ -129,11 +135,15 @@ public sealed class Input
 
     // ---- sampling, once per step ----
 
+    /// <summary>The button came up this frame because the system took it away, not the player.</summary>
+    internal bool PointerButtonCanceled => buttonCanceled;
+
     internal void Sample()
     {
         SamplePointer();
         SampleKeys();
         SampleTouches();
+        rawReleasedBySystem = false;
     }
 
     private void SamplePointer()
@@ -147,6 +157,7 @@ public sealed class Input
         buttonHeld = now;
         buttonDown = now && !was;
         buttonUp = !now && was;
+        buttonCanceled = buttonUp && rawReleasedBySystem;
     }
 
     private void SampleKeys()
@@ -207,7 +218,8 @@ public sealed class Input
             if (!t.SeenThisSample)
             {
                 t.Ended = true;
-                touches[touchCount++] = new Touch(t.FingerId, TouchPhase.Ended, t.Position, Vector2.Zero);
+                var phase = rawReleasedBySystem ? TouchPhase.Canceled : TouchPhase.Ended;
+                touches[touchCount++] = new Touch(t.FingerId, phase, t.Position, Vector2.Zero);
                 continue;
             }
             if (i >= bornFrom)
