@@ -25,6 +25,10 @@ public sealed class Input
     private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
     private int rawTouchCount;
     private bool rawReleasedBySystem;
+    // Fingers that came down and lifted again between two samples: each is still reported, down
+    // for one frame and lifted the next, like a quick press of the pointer.
+    private readonly RawTouch[] rawBrief = new RawTouch[MaxTouches];
+    private int rawBriefCount;
 
     // Sampled, what the game reads.
     private Vector2 pointerPosition;
@@ -67,6 +71,12 @@ public sealed class Input
     /// <summary>Every finger down right now; a finger missing from the list has lifted.</summary>
     public void SetTouches(ReadOnlySpan<RawTouch> touches)
     {
+        for (int i = 0; i < rawTouchCount; i++)
+        {
+            var gone = rawTouches[i];
+            if (rawBriefCount == MaxTouches || Lists(touches, gone.RawId) || IndexOfRaw(gone.RawId) >= 0) continue;
+            if (!Lists(rawBrief.AsSpan(0, rawBriefCount), gone.RawId)) rawBrief[rawBriefCount++] = gone;
+        }
         rawTouchCount = Math.Min(touches.Length, MaxTouches);
         touches[..rawTouchCount].CopyTo(rawTouches);
     }
@@ -91,6 +101,7 @@ public sealed class Input
         Array.Clear(rawKeyHeld);
         Array.Clear(rawKeyPressLatched);
         rawTouchCount = 0;
+        rawBriefCount = 0;
     }
 
     // ---- game side ----
@@ -184,9 +195,10 @@ public sealed class Input
 
         touchCount = 0;
         int bornFrom = trackedCount;
-        for (int i = 0; i < rawTouchCount; i++)
+        int listed = rawTouchCount + rawBriefCount;
+        for (int i = 0; i < listed; i++)
         {
-            var raw = rawTouches[i];
+            var raw = i < rawTouchCount ? rawTouches[i] : rawBrief[i - rawTouchCount];
             int at = IndexOfRaw(raw.RawId);
             if (at >= 0)
             {
@@ -210,6 +222,7 @@ public sealed class Input
                 SeenThisSample = true,
             };
         }
+        rawBriefCount = 0;
 
         // Report in the order the fingers came down; fingers the host no longer lists have lifted.
         for (int i = 0; i < trackedCount; i++)
@@ -230,6 +243,13 @@ public sealed class Input
             var delta = t.Position - t.Previous;
             touches[touchCount++] = new Touch(t.FingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, t.Position, delta);
         }
+    }
+
+    private static bool Lists(ReadOnlySpan<RawTouch> list, long rawId)
+    {
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].RawId == rawId) return true;
+        return false;
     }
 
     private int IndexOfRaw(long rawId)
