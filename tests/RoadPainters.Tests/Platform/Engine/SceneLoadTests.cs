@@ -104,6 +104,19 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_loaded_listener_is_logged_and_the_frame_goes_on()
+    {
+        Register();
+        host.LoadScene(0);
+        host.World.Scenes.Loaded += _ => throw new InvalidOperationException("listener broke");
+        host.World.Scenes.Load(1);
+        host.FrameDelta = 0.01f;
+        host.Frame();
+        Assert.Contains("play.frame", journal);
+        Assert.True(host.Log.Contains("listener broke", LogLevel.Error));
+    }
+
+    [Fact]
     public void Unknown_scene_is_logged_and_the_current_one_stays()
     {
         Register();
