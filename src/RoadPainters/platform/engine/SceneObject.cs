@@ -47,6 +47,17 @@ public sealed class SceneObject
 
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>This object or one above it is to be destroyed at the end of the frame.</summary>
+    internal bool IsGoingAway
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+                if (o.PendingDestroy) return true;
+            return false;
+        }
+    }
+
     /// <summary>False while its scene's builder still runs: creation hooks wait for the whole scene.</summary>
     internal bool Live { get; set; }
 

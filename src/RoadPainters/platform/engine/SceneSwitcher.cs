@@ -82,6 +82,8 @@ public sealed class SceneSwitcher
         try { build(scene); }
         catch (Exception e) { world.Log.Error($"Building {scene} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
         world.GoLive(scene);
-        Loaded?.Invoke(scene);
+        // A listener that throws must not take the rest of the frame with it.
+        try { Loaded?.Invoke(scene); }
+        catch (Exception e) { world.Log.Error($"A listener of {scene} being loaded failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 }

@@ -87,7 +87,10 @@ public sealed partial class World
         EndFrameSdk();
     }
 
-    /// <summary>Runs setup for every enabled component that has not had it, until none is left.</summary>
+    /// <summary>
+    /// Runs setup for every enabled component that has not had it, until none is left; components
+    /// already asked to go at the end of the frame never get one (nor, then, frames or physics steps).
+    /// </summary>
     private void RunPendingSetups()
     {
         bool again = true;
@@ -98,6 +101,8 @@ public sealed partial class World
             {
                 var c = components[i];
                 if (c.setupDone || !c.notifiedEnabled) continue;
+                // A later copy of a kept-alive object destroys itself at creation: it must not set up.
+                if (c.pendingDestroy || c.SceneObject.IsGoingAway) continue;
                 c.setupDone = true;
                 c.CallSetup();
                 again = true;

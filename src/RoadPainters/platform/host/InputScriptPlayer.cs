@@ -59,6 +59,8 @@ public sealed class InputScriptPlayer
                     else fingers.Add((e.TouchId, e.Position));
                     break;
                 case InputEventKind.TouchUp:
+                    // The finger is shown down first, so a touch that lifts within the frame it landed still counts.
+                    SendFingers(input);
                     fingers.RemoveAll(f => f.Id == e.TouchId);
                     SendFingers(input);
                     break;

@@ -24,6 +24,11 @@ public sealed class Input
     private readonly bool[] rawKeyPressLatched = new bool[KeyCount];
     private readonly RawTouch[] rawTouches = new RawTouch[MaxTouches];
     private int rawTouchCount;
+    private bool rawReleasedBySystem;
+    // Fingers that came down and lifted again between two samples: each is still reported, down
+    // for one frame and lifted the next, like a quick press of the pointer.
+    private readonly RawTouch[] rawBrief = new RawTouch[MaxTouches];
+    private int rawBriefCount;
 
     // Sampled, what the game reads.
     private Vector2 pointerPosition;
@@ -31,6 +36,7 @@ public sealed class Input
     private bool buttonHeld;
     private bool buttonDown;
     private bool buttonUp;
+    private bool buttonCanceled;
     private bool hasSampledPointer;
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
@@ -65,6 +71,12 @@ public sealed class Input
     /// <summary>Every finger down right now; a finger missing from the list has lifted.</summary>
     public void SetTouches(ReadOnlySpan<RawTouch> touches)
     {
+        for (int i = 0; i < rawTouchCount; i++)
+        {
+            var gone = rawTouches[i];
+            if (rawBriefCount == MaxTouches || Lists(touches, gone.RawId) || IndexOfRaw(gone.RawId) >= 0) continue;
+            if (!Lists(rawBrief.AsSpan(0, rawBriefCount), gone.RawId)) rawBrief[rawBriefCount++] = gone;
+        }
         rawTouchCount = Math.Min(touches.Length, MaxTouches);
         touches[..rawTouchCount].CopyTo(rawTouches);
     }
@@ -77,14 +89,19 @@ public sealed class Input
         rawKeyHeld[k] = held;
     }
 
-    /// <summary>Forgets everything held, as when the window loses focus: held things come up.</summary>
+    /// <summary>
+    /// Forgets everything held, as when the window loses focus: held things come up, the fingers
+    /// as <see cref="TouchPhase.Canceled"/>, and nothing that comes up this way counts as a click.
+    /// </summary>
     public void ReleaseAll()
     {
+        rawReleasedBySystem = true;
         rawButtonHeld = false;
         rawButtonPressLatched = false;
         Array.Clear(rawKeyHeld);
         Array.Clear(rawKeyPressLatched);
         rawTouchCount = 0;
+        rawBriefCount = 0;
     }
 
     // ---- game side ----
@@ -129,11 +146,15 @@ public sealed class Input
 
     // ---- sampling, once per step ----
 
+    /// <summary>The button came up this frame because the system took it away, not the player.</summary>
+    internal bool PointerButtonCanceled => buttonCanceled;
+
     internal void Sample()
     {
         SamplePointer();
         SampleKeys();
         SampleTouches();
+        rawReleasedBySystem = false;
     }
 
     private void SamplePointer()
@@ -147,6 +168,7 @@ public sealed class Input
         buttonHeld = now;
         buttonDown = now && !was;
         buttonUp = !now && was;
+        buttonCanceled = buttonUp && rawReleasedBySystem;
     }
 
     private void SampleKeys()
@@ -173,9 +195,10 @@ public sealed class Input
 
         touchCount = 0;
         int bornFrom = trackedCount;
-        for (int i = 0; i < rawTouchCount; i++)
+        int listed = rawTouchCount + rawBriefCount;
+        for (int i = 0; i < listed; i++)
         {
-            var raw = rawTouches[i];
+            var raw = i < rawTouchCount ? rawTouches[i] : rawBrief[i - rawTouchCount];
             int at = IndexOfRaw(raw.RawId);
             if (at >= 0)
             {
@@ -199,6 +222,7 @@ public sealed class Input
                 SeenThisSample = true,
             };
         }
+        rawBriefCount = 0;
 
         // Report in the order the fingers came down; fingers the host no longer lists have lifted.
         for (int i = 0; i < trackedCount; i++)
@@ -207,7 +231,8 @@ public sealed class Input
             if (!t.SeenThisSample)
             {
                 t.Ended = true;
-                touches[touchCount++] = new Touch(t.FingerId, TouchPhase.Ended, t.Position, Vector2.Zero);
+                var phase = rawReleasedBySystem ? TouchPhase.Canceled : TouchPhase.Ended;
+                touches[touchCount++] = new Touch(t.FingerId, phase, t.Position, Vector2.Zero);
                 continue;
             }
             if (i >= bornFrom)
@@ -218,6 +243,13 @@ public sealed class Input
             var delta = t.Position - t.Previous;
             touches[touchCount++] = new Touch(t.FingerId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, t.Position, delta);
         }
+    }
+
+    private static bool Lists(ReadOnlySpan<RawTouch> list, long rawId)
+    {
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].RawId == rawId) return true;
+        return false;
     }
 
     private int IndexOfRaw(long rawId)

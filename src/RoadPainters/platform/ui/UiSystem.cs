@@ -69,7 +69,7 @@ public sealed class UiSystem
     {
         var input = world.Input;
         if (input.GetPointerButtonDown(0)) Press(ref pointerPress, input.PointerPosition);
-        if (input.GetPointerButtonUp(0)) Release(ref pointerPress, input.PointerPosition, click: true);
+        if (input.GetPointerButtonUp(0)) Release(ref pointerPress, input.PointerPosition, click: !input.PointerButtonCanceled);
         foreach (var touch in input.Touches)
         {
             if ((uint)touch.FingerId >= (uint)fingerPress.Length) continue;

@@ -82,6 +82,41 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_later_copy_destroyed_at_creation_never_sets_up_or_runs()
+    {
+        // The copy's own setup (music starting, ads initialising) must not run before it goes.
+        host.World.Scenes.Register(0, "Menu", s =>
+        {
+            var keeper = s.CreateObject("keeper");
+            keeper.Add(new Keeper());
+            keeper.CreateChild("music").Add(new Probe { Journal = journal, Tag = "music" });
+        });
+        host.LoadScene(0);
+        host.Frame();
+        journal.Clear();
+
+        host.World.Scenes.Load(0);
+        host.Frame();
+        host.Frame();
+        Assert.Equal(new[] { "music.create", "music.enable", "music.frame", "music.disable", "music.destroy", "music.frame" },
+            journal.Where(j => !j.EndsWith(".physics", StringComparison.Ordinal)));
+        Assert.Equal(1, CountNamed("keeper"));
+    }
+
+    [Fact]
+    public void A_failing_loaded_listener_is_logged_and_the_frame_goes_on()
+    {
+        Register();
+        host.LoadScene(0);
+        host.World.Scenes.Loaded += _ => throw new InvalidOperationException("listener broke");
+        host.World.Scenes.Load(1);
+        host.FrameDelta = 0.01f;
+        host.Frame();
+        Assert.Contains("play.frame", journal);
+        Assert.True(host.Log.Contains("listener broke", LogLevel.Error));
+    }
+
+    [Fact]
     public void Unknown_scene_is_logged_and_the_current_one_stays()
     {
         Register();

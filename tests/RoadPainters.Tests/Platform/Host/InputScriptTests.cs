@@ -69,4 +69,28 @@ public sealed class InputScriptTests
         }
         Assert.Equal(new[] { "down 100", "up 150", "back", "back released", "finger 0" }, seen);
     }
+
+    // A tap quicker than a frame (all in the frame that ends at 0.1167 s), by the pointer and by
+    // fingers: each is seen down for one frame and up the next.
+    [Theory]
+    [InlineData("0.101 down 10 20\n0.105 up 10 20", "pointer down,pointer up")]
+    [InlineData("0.101 touch 4 down 10 20\n0.105 touch 4 up", "finger 0 Began,finger 0 Ended")]
+    [InlineData("0.101 touch 4 down 10 20\n0.105 touch 4 up\n0.110 touch 5 down 30 40\n0.112 touch 5 up",
+        "finger 0 Began,finger 1 Began,finger 0 Ended,finger 1 Ended")]
+    public void A_tap_shorter_than_a_frame_is_not_lost(string script, string expected)
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(_ => { });
+        host.Play(script);
+        var seen = new List<string>();
+        while (host.Clock < 0.2)
+        {
+            host.Frame();
+            var i = host.Input;
+            if (i.GetPointerButtonDown(0)) seen.Add("pointer down");
+            if (i.GetPointerButtonUp(0)) seen.Add("pointer up");
+            foreach (var t in i.Touches) if (t.Phase is not TouchPhase.Stationary) seen.Add($"finger {t.FingerId} {t.Phase}");
+        }
+        Assert.Equal(expected, string.Join(",", seen));
+    }
 }

@@ -172,6 +172,32 @@ public class UiTests : WorldTests
         Assert.Equal(1, clicks);
     }
 
+    // The window loses focus (or is minimised) while the pointer or a finger holds a button:
+    // the hold ends, the finger reads cancelled, and nothing clicks.
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("finger")]
+    public void Losing_focus_while_holding_a_button_releases_it_without_a_click(string by)
+    {
+        var (world, objs) = Scene();
+        var button = objs["second"].AddComponent<Button>();
+        int clicks = 0, releases = 0;
+        button.AddClickHandler(() => clicks++);
+        button.Released += () => releases++;
+
+        if (by == "pointer") world.Input.SetPointer(Centre, true);
+        else world.Input.SetTouches([new RawTouch(3, Centre)]);
+        world.Step(Frame);
+        Assert.True(button.IsHeld);
+
+        world.Input.ReleaseAll();
+        world.Step(Frame);
+        Assert.False(button.IsHeld);
+        Assert.Equal((0, 1), (clicks, releases));
+        if (by == "finger") Assert.Equal(TouchPhase.Canceled, world.Input.GetTouch(0).Phase);
+        else Assert.True(world.Input.GetPointerButtonUp(0));
+    }
+
     [Fact]
     public void Pointer_over_ui_and_the_selection_follow_presses()
     {
