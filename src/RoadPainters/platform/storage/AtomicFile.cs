@@ -13,9 +13,12 @@ internal static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         string tmp = TempPathFor(path);
+        // Whatever lies at the temporary name (a leftover, or a link to a file elsewhere) goes
+        // first, and the new one must be ours: a write never goes through a link to outside.
+        TryDelete(tmp);
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -101,6 +101,18 @@ public sealed class DataFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_link_lying_where_a_write_puts_its_temporary_file_is_replaced_not_followed()
+    {
+        if (OperatingSystem.IsWindows()) return; // making links needs extra rights there
+        File.CreateSymbolicLink(outer.File("data/note.txt.tmp"), outer.File("secret.txt"));
+
+        Assert.True(files.WriteAllText("note.txt", "inside").Ok);
+
+        Assert.Equal("inside", File.ReadAllText(outer.File("data/note.txt")));
+        Assert.Equal("outside", File.ReadAllText(outer.File("secret.txt")));
+    }
+
+    [Fact]
     public void A_world_without_a_named_folder_uses_the_per_user_data_location()
     {
         string folder = DataFiles.DefaultDataFolder();
