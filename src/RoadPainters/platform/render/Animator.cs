@@ -37,8 +37,9 @@ public sealed class Animator : Component
         time += step;
         if (SpinSpeed != 0f) Transform.LocalRotationZ = (Transform.LocalRotationZ + SpinSpeed * step) % 360f;
         if (Frames.Length == 0 || FrameRate <= 0f) return;
-        int frame = (int)(time * FrameRate);
-        frame = Loop ? frame % Frames.Length : Math.Min(frame, Frames.Length - 1);
+        // Floored, so a negative speed steps back through the frames (0, last, …) rather than off the list.
+        int frame = (int)Math.Clamp(MathF.Floor(time * FrameRate), int.MinValue, int.MaxValue);
+        frame = Loop ? ((frame % Frames.Length) + Frames.Length) % Frames.Length : Math.Clamp(frame, 0, Frames.Length - 1);
         if (SceneObject.GetComponent<SpriteRenderer>() is { } sr) sr.Sprite = Frames[frame];
     }
 }

@@ -76,6 +76,23 @@ public class EffectsTests
         Assert.Same(frames[1], sr.Sprite);
     }
 
+    [Theory]
+    [InlineData(true, 1)]    // 0.15 s back from frame 0: the last frame (2), then frame 1
+    [InlineData(false, 0)]   // without looping it holds at the first frame
+    public void AnAnimatorWithANegativeSpeedPlaysItsFramesBackwards(bool loop, int expected)
+    {
+        using var w = new RenderWorld();
+        var tex = new Texture(3, 1);
+        var frames = new[] { 0, 1, 2 }.Select(x => Sprite.Create(tex, new Rect(x, 0, 1, 1), Vector2.Zero)).ToArray();
+        var obj = w.World.CreateObject("roller");
+        var sr = obj.Add(new SpriteRenderer { Sprite = frames[0] });
+        obj.Add(new Animator { Frames = frames, FrameRate = 10f, Loop = loop, Speed = -1f });
+
+        for (int i = 0; i < 9; i++) w.World.Step(1f / 60f);
+
+        Assert.Same(frames[expected], sr.Sprite);
+    }
+
     [Fact]
     public void ALineIsAStripWhoseWidthAndColourBlendFromStartToEnd()
     {
