@@ -111,10 +111,13 @@ public sealed class ParticleEffect : Renderer
         random ??= new GameRandom(World.Random.Range(0, int.MaxValue));
         var origin = Transform.Position;
         float baseAngle = Transform.RotationZ + 90f;
-        while (toEmit >= 1f)
+        // Whole particles due now; those beyond the cap are dropped. Counted in one go, as a float
+        // past 2^24 (or an endless rate) would never count down one by one.
+        float due = MathF.Floor(toEmit);
+        toEmit = float.IsFinite(toEmit) ? toEmit - due : 0f;
+        int emit = (int)MathF.Min(due, cap - alive);
+        for (int k = 0; k < emit; k++)
         {
-            toEmit -= 1f;
-            if (alive == cap) continue;
             float a = (baseAngle + random.Range(-0.5f, 0.5f) * Spread) * (MathF.PI / 180f);
             float speed = Speed * random.Range(0.7f, 1f);
             var p = new Particle

@@ -26,6 +26,22 @@ public class EffectsTests
     }
 
     [Theory]
+    [InlineData(1e12f)]                     // more a frame than a float can count down one by one
+    [InlineData(float.PositiveInfinity)]
+    public async Task AHugeEmissionRateFillsTheSprayToItsCapAndTheFrameEnds(float rate)
+    {
+        using var w = new RenderWorld();
+        var fx = w.World.CreateObject("spray").Add(new ParticleEffect { EmissionRate = rate, MaxParticles = 50 });
+        fx.Play();
+
+        // On a worker, so a frame that never ends fails the test instead of hanging the run.
+        var frame = Task.Run(() => fx.Simulate(1f / 60f));
+
+        Assert.Same(frame, await Task.WhenAny(frame, Task.Delay(TimeSpan.FromSeconds(30))));
+        Assert.Equal(50, fx.AliveCount);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(720f)]
     public void ParticlesKeepTheirPicturesShapeAndTurnOnlyWhenTheyAreToldTo(float spin)
