@@ -67,6 +67,7 @@ internal sealed class DesktopGame : Game
     public event Action<bool>? MinimizedChanged;
 
     private bool wasMinimized;
+    private bool drawFailing;
 
     protected override void Initialize()
     {
@@ -157,7 +158,17 @@ internal sealed class DesktopGame : Game
     {
         var device = GraphicsDevice;
         device.SetRenderTarget(screen);
-        drawer!.Draw(world.RenderList);
+        try
+        {
+            drawer!.Draw(world.RenderList);
+            drawFailing = false;
+        }
+        catch (Exception e) when (Started)
+        {
+            // A frame that cannot be drawn is reported once and the game goes on with the next.
+            if (!drawFailing) world.Log.Error($"Drawing frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}");
+            drawFailing = true;
+        }
         device.SetRenderTarget(null);
         device.Clear(Color.Black);
         present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);

@@ -102,8 +102,9 @@ public static class Program
                 finally
                 {
                     host.Dispose();
+                    // However the window ended, the game is told it is closing (the store saves here).
+                    world.Shutdown();
                 }
-                world.Shutdown();
                 if (options.FrameTimesPath is { } timesPath)
                 {
                     string label = world.ActiveScene?.Name ?? "no scene";
