@@ -35,17 +35,8 @@ public partial class TamselMasking
         // Without a picture there is no alpha to bring back; the canvas's own clear alpha stands in.
         byte[]? picture = alpha == 255 ? clearPixels : null;
         if (alpha == 255 && picture is null) alpha = clearColor.A;
-        int w = texWidth, h = texHeight, b = brushSize;
-        int qFirst = (int)Math.Clamp((long)b - y, 0, discRows);
-        int qEnd = (int)Math.Clamp((long)h - y + b, 0, discRows);
-        for (int q = qFirst; q < qEnd; q++)
+        foreach (var (first, count) in DiscRuns(x, y))
         {
-            int lo = discLo[q], hi = discHi[q];
-            if (lo > hi) continue;
-            long left = Math.Max((long)x + lo, 0), right = Math.Min((long)x + hi, w - 1L);
-            if (left > right) continue;
-            int first = (y + q - b) * w + (int)left;
-            int count = (int)(right - left) + 1;
             if (picture is not null) CanvasRaster.CopyAlphaRun(buffer, picture, first, count);
             else CanvasRaster.SetAlphaRun(buffer, first, count, alpha);
         }
@@ -140,17 +131,8 @@ public partial class TamselMasking
         if (buffer is null) return;
         EnsureDisc();
         var picture = clearPixels;
-        int w = texWidth, h = texHeight, b = brushSize;
-        int qFirst = (int)Math.Clamp((long)b - y, 0, discRows);
-        int qEnd = (int)Math.Clamp((long)h - y + b, 0, discRows);
-        for (int q = qFirst; q < qEnd; q++)
+        foreach (var (first, count) in DiscRuns(x, y))
         {
-            int lo = discLo[q], hi = discHi[q];
-            if (lo > hi) continue;
-            long left = Math.Max((long)x + lo, 0), right = Math.Min((long)x + hi, w - 1L);
-            if (left > right) continue;
-            int first = (y + q - b) * w + (int)left;
-            int count = (int)(right - left) + 1;
             // A canvas without a picture erases back to its clear colour.
             if (picture is not null) CanvasRaster.CopyPixelRun(buffer, picture, first, count);
             else CanvasRaster.FillPixelRun(buffer, first, count, clearColor);
@@ -250,6 +232,48 @@ public partial class TamselMasking
     }
 
     /// <summary>Works out the disc's column run for each row of the stamp's window when the brush changed.</summary>
+    /// <summary>The disc's rows around (x, y), clipped to the canvas, as runs of pixels (first index, count).</summary>
+    private DiscRunWalk DiscRuns(int x, int y) => new(discLo, discHi, discRows, texWidth, texHeight, brushSize, x, y);
+
+    /// <summary>Walks the cached disc row by row; a struct, so a stamp allocates nothing.</summary>
+    private ref struct DiscRunWalk
+    {
+        private readonly int[] lo, hi;
+        private readonly int w, b, x, y, qEnd;
+        private int q;
+
+        public DiscRunWalk(int[] lo, int[] hi, int rows, int w, int h, int b, int x, int y)
+        {
+            this.lo = lo;
+            this.hi = hi;
+            this.w = w;
+            this.b = b;
+            this.x = x;
+            this.y = y;
+            q = (int)Math.Clamp((long)b - y, 0, rows) - 1;
+            qEnd = (int)Math.Clamp((long)h - y + b, 0, rows);
+            Current = default;
+        }
+
+        public (int First, int Count) Current { get; private set; }
+
+        public readonly DiscRunWalk GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (++q < qEnd)
+            {
+                int l = lo[q], r = hi[q];
+                if (l > r) continue;
+                long left = Math.Max((long)x + l, 0), right = Math.Min((long)x + r, w - 1L);
+                if (left > right) continue;
+                Current = ((y + q - b) * w + (int)left, (int)(right - left) + 1);
+                return true;
+            }
+            return false;
+        }
+    }
+
     private void EnsureDisc()
     {
         int b = brushSize, x1 = brushSizeX1, xx = brushSizeXbrushSize, x4 = brushSizeX4;

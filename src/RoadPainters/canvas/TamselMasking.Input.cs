@@ -54,15 +54,7 @@ public partial class TamselMasking
                 wentOutside = true;
                 return;
             }
-            pixelUVOld = pixelUV;
-            pixelUV = HitPixel();
-            if (wentOutside)
-            {
-                pixelUVOld = pixelUV;
-                wentOutside = false;
-            }
-            StampByMode(pixelUV);
-            textureNeedsUpdate = true;
+            StampAtHit();
         }
 
         if (down)
@@ -154,6 +146,15 @@ public partial class TamselMasking
             wentOutside = true;
             return;
         }
+        StampAtHit();
+    }
+
+    /// <summary>
+    /// Moves the stroke to the last ray hit and stamps there; a stroke coming back onto the canvas
+    /// starts afresh instead of joining across the gap.
+    /// </summary>
+    private void StampAtHit()
+    {
         pixelUVOld = pixelUV;
         pixelUV = HitPixel();
         if (wentOutside)
