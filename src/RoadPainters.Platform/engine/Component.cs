@@ -34,7 +34,8 @@ public abstract class Component
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("component is not attached to a scene object");
 
-    internal SceneObject? OwnerOrNull => owner;
+    /// <summary>The scene object this component is attached to, or null before it is attached.</summary>
+    protected internal SceneObject? OwnerOrNull => owner;
 
     public Transform Transform => SceneObject.Transform;
 
