@@ -11,5 +11,7 @@ public static class GameStatics
     {
         Canvas.TamselMaskingManager.instance = null;
         Canvas.TamselMaskingManager.tamselMasking = null;
+        Gameplay.GameManager.ResetForNewRun();
+        Ads.MobAdsNetwork.instance = null;
     }
 }
