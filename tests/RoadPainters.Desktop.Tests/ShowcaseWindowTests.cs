@@ -168,26 +168,7 @@ public class ShowcaseWindowTests
         AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across after the real click");
     }
 
-    private static string Tool(VirtualDisplay display, params string[] args)
-    {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
-    }
+    private static string Tool(VirtualDisplay display, params string[] args) => WindowTool.Run(display, args);
 
     /// <summary>Within 16 per channel: the kit's gentle gradients and the asphalt's grain stay inside it.</summary>
     private static void AssertColour(Picture pic, Vector2 at, (byte R, byte G, byte B) colour, string what)

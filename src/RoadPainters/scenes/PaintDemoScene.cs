@@ -11,7 +11,7 @@ namespace RoadPainters.Scenes;
 /// The paint demo: a bright picture lies hidden on the paint canvas over a soft backdrop, and the
 /// player brings it out by dragging the mouse or a finger across it. F12 saves the canvas as
 /// "Screenshots/screenshot.png" in the data folder, F9 loads that file back as the picture, shown
-/// as it was saved.
+/// as it was saved. Escape closes it.
 /// </summary>
 public static class PaintDemoScene
 {
@@ -42,6 +42,7 @@ public static class PaintDemoScene
         camera.Orthographic = true;
         camera.OrthographicSize = WorldWidth * world.Screen.Height / world.Screen.Width * 0.5f;
         camera.BackgroundColor = SoftBackground;
+        cameraObject.AddComponent<BackKeyQuits>();
 
         // The picture fills most of the screen width at its own proportions, centred on the origin.
         var picture = kit.Texture(PictureAsset) ?? PaintDemoPicture.Draw(720, 1280);
