@@ -11,6 +11,10 @@ public sealed partial class World
     private Screen? screen;
     private IVibration? vibration;
     private bool servicesShutDown;
+    private Assets.AssetLibrary? assets;
+
+    /// <summary>The art and sound kit, opened on first use from the options' assets folder (or the one beside the game).</summary>
+    public Assets.AssetLibrary Assets => assets ??= Platform.Assets.AssetLibrary.Open(Options.AssetsFolder, Log);
 
     /// <summary>The preferences store (file-backed; flushed at the end of a frame that changed it).</summary>
     public Preferences Prefs => prefs!;
