@@ -1,31 +1,37 @@
-using System.Numerics;
-using RoadPainters.Platform.Physics;
-using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Engine;
 
-namespace RoadPainters.Platform.Engine;
+namespace RoadPainters.Platform.Render;
 
-/// <summary>Cameras, world renderers, mesh colliders and 2D bodies.</summary>
-public sealed partial class World
+/// <summary>
+/// The world's drawing: its cameras and world renderers, the render list each frame hands the host,
+/// and the capture screen that reads pixels back (for the paint canvas and screenshots).
+/// </summary>
+public sealed class RenderSystem
 {
     private static readonly Rgba8 NoCameraColor = Rgba8.Black;
 
+    private readonly Log log;
+    private readonly int screenWidth;
+    private readonly int screenHeight;
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
-    private readonly List<MeshCollider> colliders = new();
-    private readonly List<Body2D> bodies = new();
+    private readonly RenderList renderList = new();
     private Renderer[] drawOrder = new Renderer[64];
     private long rendererSequence;
-    private Raycaster? raycaster;
     private RenderListRasterizer? captureTarget;
     private RenderList? cameraList;
     private long worldRenderBuilds;
     private long screenBuild = -1;
 
-    /// <summary>Ray casts against mesh colliders.</summary>
-    public Raycaster Physics => raycaster!;
+    internal RenderSystem(Log log, int screenWidth, int screenHeight)
+    {
+        this.log = log;
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
+    }
 
-    /// <summary>Pull of gravity on bodies with a gravity scale, world units per second squared.</summary>
-    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+    /// <summary>What the last frame asked the host to draw, back to front.</summary>
+    public RenderList RenderList => renderList;
 
     /// <summary>The first active, enabled camera marked main, in the order cameras were added; null if none.</summary>
     public Camera? MainCamera
@@ -38,42 +44,25 @@ public sealed partial class World
         }
     }
 
-    partial void InitRender(WorldOptions options) => raycaster = new Raycaster(colliders);
-
-    internal void AddRenderer(Renderer r)
+    internal void Add(Renderer r)
     {
         r.Sequence = rendererSequence++;
         renderers.Add(r);
     }
 
-    internal void RemoveRenderer(Renderer r) => renderers.Remove(r);
+    internal void Remove(Renderer r) => renderers.Remove(r);
 
-    internal void AddCamera(Camera c) => cameras.Add(c);
+    internal void Add(Camera c) => cameras.Add(c);
 
-    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+    internal void Remove(Camera c) => cameras.Remove(c);
 
-    internal void AddCollider(MeshCollider c) => colliders.Add(c);
-
-    internal void RemoveCollider(MeshCollider c) => colliders.Remove(c);
-
-    internal void AddBody(Body2D b) => bodies.Add(b);
-
-    internal void RemoveBody(Body2D b) => bodies.Remove(b);
-
-    partial void StepBodies(float step)
+    /// <summary>Starts this frame's render list with the world seen through the main camera.</summary>
+    internal RenderList BeginFrameList()
     {
-        var g = Gravity;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (b.IsActiveAndEnabled) b.Integrate(step, g);
-        }
-    }
-
-    partial void CollectWorldRender(RenderList list)
-    {
+        renderList.Clear();
         worldRenderBuilds++;
-        DrawWorld(list, MainCamera);
+        DrawWorld(renderList, MainCamera);
+        return renderList;
     }
 
     /// <summary>Draws every active world renderer through <paramref name="camera"/>, by sorting order, ties by age.</summary>
@@ -104,7 +93,7 @@ public sealed partial class World
             catch (Exception e)
             {
                 // Said once when a renderer starts failing, not sixty times a second.
-                if (!r.DrawFailing) Log.Error($"{r.GetType().Name} draw failed: {e.GetType().Name}: {e.Message}", r.OwnerOrNull);
+                if (!r.DrawFailing) log.Error($"{r.GetType().Name} draw failed: {e.GetType().Name}: {e.Message}", r.OwnerOrNull);
                 r.DrawFailing = true;
             }
         }
@@ -114,7 +103,7 @@ public sealed partial class World
             a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Sequence < b.Sequence);
     }
 
-    private RenderListRasterizer CaptureTarget => captureTarget ??= new RenderListRasterizer(Options.ScreenWidth, Options.ScreenHeight);
+    private RenderListRasterizer CaptureTarget => captureTarget ??= new RenderListRasterizer(screenWidth, screenHeight);
 
     /// <summary>Draws the world through one camera onto the capture screen, for a capture that follows in this frame.</summary>
     internal void RenderCamera(Camera camera)
