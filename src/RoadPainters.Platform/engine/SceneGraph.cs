@@ -20,6 +20,7 @@ internal sealed class SceneGraph
     private readonly List<Component> components = new();
     private readonly List<Component> frameHooked = new();
     private readonly List<Component> physicsHooked = new();
+    private readonly List<Component> awaitingSetup = new();
     private readonly List<SceneObject> persistentRoots = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
@@ -123,6 +124,7 @@ internal sealed class SceneGraph
     public void Register(Component component)
     {
         components.Add(component);
+        awaitingSetup.Add(component);
         var hooks = HooksByType.GetOrAdd(component.GetType(), FindHooks);
         if (hooks.Frame) frameHooked.Add(component);
         if (hooks.Physics) physicsHooked.Add(component);
@@ -204,13 +206,15 @@ internal sealed class SceneGraph
     /// </summary>
     public void RunPendingSetups()
     {
+        if (awaitingSetup.Count == 0) return;
         bool again = true;
         while (again)
         {
             again = false;
-            for (int i = 0; i < components.Count; i++)
+            // By index: a setup may add components, which join the end of the list and this pass.
+            for (int i = 0; i < awaitingSetup.Count; i++)
             {
-                var c = components[i];
+                var c = awaitingSetup[i];
                 if (c.setupDone || !c.notifiedEnabled) continue;
                 // A later copy of a kept-alive object destroys itself at creation: it must not set up.
                 if (c.pendingDestroy || c.SceneObject.IsGoingAway) continue;
@@ -219,6 +223,11 @@ internal sealed class SceneGraph
                 again = true;
             }
         }
+        // Those set up or destroyed are done waiting; a disabled one waits on.
+        int w = 0;
+        for (int r = 0; r < awaitingSetup.Count; r++)
+            if (!awaitingSetup[r].setupDone && !awaitingSetup[r].destroyed) awaitingSetup[w++] = awaitingSetup[r];
+        awaitingSetup.RemoveRange(w, awaitingSetup.Count - w);
     }
 
     /// <summary>One fixed step's hook of every enabled component that has one (newcomers wait for the next step).</summary>
