@@ -5,7 +5,6 @@ using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.DevScenes;
 using RoadPainters.Platform.Assets;
-using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop.Tests;
 

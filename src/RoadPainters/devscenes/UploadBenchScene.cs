@@ -1,4 +1,3 @@
-using System.Numerics;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Input;
 
 namespace RoadPainters.Tests.Platform.Input;
