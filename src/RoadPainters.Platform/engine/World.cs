@@ -248,10 +248,11 @@ public sealed class World
     {
         Sdk.Frame(Input, Time.UnscaledDeltaTime);
         if (!Sdk.ScreenCovered) return;
-        // A full-screen overlay is in front: the scene's game time stands still for this frame.
-        // (Its raw input is still readable; the scene's buttons get no presses.)
+        // A full-screen overlay is in front: the scene's game time stands still for this frame,
+        // and it reads no input (the overlay has had it).
         Time.Time -= Time.FrameDelta;
         Time.FrameDelta = 0f;
+        Input.HoldForOverlay();
     }
 
     private void RunPhysicsSteps()

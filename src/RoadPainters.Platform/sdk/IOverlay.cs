@@ -11,7 +11,7 @@ public interface IOverlay
 {
     /// <summary>
     /// True while it covers the screen (a full-screen ad or form): the scene's game time stands
-    /// still and its buttons get no presses until it closes.
+    /// still and it reads no input until the overlay closes.
     /// </summary>
     bool CoversScreen { get; }
 

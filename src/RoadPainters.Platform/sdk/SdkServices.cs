@@ -25,7 +25,7 @@ public sealed class SdkServices
     /// <summary>The overlays in the order they were added; later ones are drawn on top.</summary>
     public IReadOnlyList<IOverlay> Overlays => overlays;
 
-    /// <summary>True while an overlay covers the screen; the world then holds the scene's game time and its UI.</summary>
+    /// <summary>True while an overlay covers the screen; the world then holds the scene's game time and its input.</summary>
     public bool ScreenCovered { get; private set; }
 
     public void AddOverlay(IOverlay overlay)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Sdk;
@@ -33,12 +34,30 @@ public sealed class OverlayTests : IDisposable
                 Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Rgba8.Black);
     }
 
+    /// <summary>A scene component that reads the pointer and the back key itself.</summary>
+    private sealed class PointerReader : Component
+    {
+        public int Presses;
+        public int HeldFrames;
+        public int BackKeys;
+
+        protected override void OnFrame()
+        {
+            if (World.Input.GetPointerButtonDown(0)) Presses++;
+            if (World.Input.GetPointerButton(0)) HeldFrames++;
+            if (World.Input.GetKeyDown(global::RoadPainters.Platform.Input.Key.Escape)) BackKeys++;
+        }
+    }
+
+    private PointerReader reader = null!;
+
     private (Button Button, List<string> Clicks) SceneWithButton()
     {
         var clicks = new List<string>();
         Button? button = null;
         host.LoadScene(s =>
         {
+            reader = s.CreateObject("reader").AddComponent<PointerReader>();
             var canvas = s.CreateObject("Canvas");
             canvas.AddComponent<UICanvas>();
             var b = canvas.CreateChild("Button");
@@ -58,8 +77,10 @@ public sealed class OverlayTests : IDisposable
 
         host.RunFor(1.0);
         host.Tap(Centre);
+        host.PressKey(global::RoadPainters.Platform.Input.Key.Escape);
         Assert.Equal(0, host.World.Time.Time, 6);
         Assert.Empty(clicks);
+        Assert.Equal((0, 0, 0), (reader.Presses, reader.HeldFrames, reader.BackKeys));
         Assert.Equal(1, overlay.PressesSeen);
         Assert.True(host.World.Sdk.ScreenCovered);
         // The overlay's own clock is real time, which went on.
@@ -69,6 +90,7 @@ public sealed class OverlayTests : IDisposable
         host.Frame();
         host.Tap(Centre);
         Assert.Equal(["click"], clicks);
+        Assert.Equal((1, 1), (reader.Presses, reader.HeldFrames));
         Assert.True(host.World.Time.Time > 0);
     }
 
