@@ -121,8 +121,11 @@ internal sealed class SceneGraph
         }
     }
 
-    public void Register(Component component)
+    /// <summary>Attaches a new component to its object and brings it to life when the object is live.</summary>
+    public void Register(SceneObject obj, Component component)
     {
+        component.AttachTo(obj);
+        obj.components.Add(component);
         components.Add(component);
         awaitingSetup.Add(component);
         var hooks = HooksByType.GetOrAdd(component.GetType(), FindHooks);

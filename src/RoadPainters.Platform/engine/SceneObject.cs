@@ -78,9 +78,7 @@ public sealed class SceneObject
         ArgumentNullException.ThrowIfNull(component);
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed object '{Name}'");
         if (component.OwnerOrNull is not null) throw new InvalidOperationException($"{nameof(component)} is already attached");
-        component.AttachTo(this);
-        components.Add(component);
-        World.Graph.Register(component);
+        World.Graph.Register(this, component);
         return component;
     }
 
