@@ -2,7 +2,8 @@ using System.Numerics;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Render;
 using RoadPainters.Scenes;
-using Piece = RoadPainters.Scenes.BlendCheckScene.Piece;
+using RoadPainters.DevScenes;
+using Piece = RoadPainters.DevScenes.BlendCheckScene.Piece;
 
 namespace RoadPainters.Desktop.Tests;
 
