@@ -23,6 +23,7 @@ internal sealed class DesktopGame : Game
     private readonly FrameTimer timer = new();
     private readonly int virtualWidth;
     private readonly int virtualHeight;
+    private static readonly Color Bars = new(Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
     private RenderListDrawer? drawer;
     private RenderTarget2D? screen;
     private SpriteBatch? present;
@@ -164,7 +165,7 @@ internal sealed class DesktopGame : Game
             drawFailing = true;
         }
         device.SetRenderTarget(null);
-        device.Clear(Color.Black);
+        device.Clear(Bars);
         present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         present.Draw(screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         present.End();

@@ -167,6 +167,30 @@ public class ShowcaseWindowTests
         AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across after the real click");
     }
 
+    [WindowFact(NeedsWindowTool = true, NeedsScreenGrab = true)]
+    public void The_bars_beside_a_letterboxed_picture_are_the_kits_calm_ink_never_black()
+    {
+        using var run = new GameRun();
+        run.Start(display.Display, "--scene", ShowcaseScene.Name, "--nosound", "--windowed");
+        run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
+        string window = WindowTool.FindGameWindow(display);
+        Tool(display, "windowsize", window, "900", "700");
+        run.WaitForLogLine("Window 900 x 700", TimeSpan.FromSeconds(20));
+        Thread.Sleep(500); // a few frames drawn at the new size
+
+        var grab = WindowTool.Grab(display, window, run.PathIn("window.png"));
+        var box = Letterbox.Fit(900, 700, 1080, 1920);
+        var ink = (Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
+        Assert.NotEqual(((byte)0, (byte)0, (byte)0), ink);
+        foreach (var (x, y) in new[] { (5, 5), (box.X - 3, 350), (120, 690), (box.X + box.Width + 3, 10), (895, 350) })
+            Assert.True(Picture.Near(grab.AtFromTop(x, y), ink, tolerance: 2), $"the bar at ({x}, {y}): expected {ink}, got {grab.AtFromTop(x, y)}");
+        // The picture itself is the showcase's lawn, not a bar.
+        Assert.False(Picture.Near(grab.AtFromTop(600, 250), ink, tolerance: 30), "the picture shows between the bars");
+
+        WindowTool.Press(display, "Escape");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
     private static string Tool(VirtualDisplay display, params string[] args) => WindowTool.Run(display, args);
 
     /// <summary>Within 16 per channel: the kit's gentle gradients and the asphalt's grain stay inside it.</summary>

@@ -54,5 +54,25 @@ internal static class WindowTool
         Run(display, "keyup", key);
     }
 
+    /// <summary>The window's own pixels as the display shows them (bars and all), read with ImageMagick's import.</summary>
+    public static Picture Grab(VirtualDisplay display, string window, string path)
+    {
+        string tool = VirtualDisplay.FindTool("import")
+            ?? throw new InvalidOperationException("ImageMagick's import is not installed (.ci/run installs it)");
+        var psi = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("import did not finish");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"import -window {window} failed: {error.GetAwaiter().GetResult()}");
+        return Picture.Load(path);
+    }
+
     public static string Number(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 }
