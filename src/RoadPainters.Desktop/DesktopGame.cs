@@ -186,6 +186,9 @@ internal sealed class DesktopGame : Game
         timer.EndFrame();
     }
 
+    /// <summary>Set when --screenshot was asked for and could not be written (the run then ends with a failure code).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     private void SaveScreenshot()
     {
         if (screenshotTaken || options.ScreenshotPath is not { } path || screen is null || !Started) return;
@@ -198,6 +201,7 @@ internal sealed class DesktopGame : Game
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             world.Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            ScreenshotFailed = true;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
+using RoadPainters.Platform.Storage;
 using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop;
@@ -27,7 +28,13 @@ public static class Program
             Console.Out.WriteLine(HostOptions.Usage);
             return 0;
         }
-        if (NoDisplayReason() is { } reason)
+        if (CheckPaths(options) is { } pathProblem) return pathProblem;
+        if (options.InputPath is { } input && StartChecks.InputFile(input) is { } notAFile)
+        {
+            Console.Error.WriteLine($"road-painters: {notAFile}");
+            return 66;
+        }
+        if (StartChecks.Display() is { } reason)
         {
             Console.Error.WriteLine($"road-painters: cannot open a window: {reason}");
             return 69;
@@ -46,13 +53,19 @@ public static class Program
         return Run(options, script);
     }
 
-    /// <summary>Why no window can open here, or null when a display seems to be there.</summary>
-    private static string? NoDisplayReason()
+    /// <summary>Exit code when a file or folder the run writes cannot be made or written.</summary>
+    public const int CannotWrite = 73;
+
+    /// <summary>The data folder and the files written at quit, looked at before anything starts; the exit code when one is wrong.</summary>
+    private static int? CheckPaths(HostOptions options)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x || wayland ? null : "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        string folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
+        string? problem = StartChecks.DataFolder(folder)
+            ?? (options.ScreenshotPath is { } shot ? StartChecks.OutputFile("--screenshot", shot, "screenshot.png") : null)
+            ?? (options.FrameTimesPath is { } times ? StartChecks.OutputFile("--frame-times", times, "frame-times.txt") : null);
+        if (problem is null) return null;
+        Console.Error.WriteLine($"road-painters: {problem}");
+        return CannotWrite;
     }
 
     private static int Run(HostOptions options, InputScript? script)
@@ -105,14 +118,21 @@ public static class Program
                     // However the window ended, the game is told it is closing (the store saves here).
                     world.Shutdown();
                 }
+                int code = game.ScreenshotFailed ? CannotWrite : 0;
                 if (options.FrameTimesPath is { } timesPath)
                 {
+                    // The summary first: a file that cannot be written does not lose the measurement.
                     string label = world.ActiveScene?.Name ?? "no scene";
-                    game.Timer.Write(timesPath, label);
                     Console.Out.WriteLine(game.Timer.Summary(label));
+                    try { game.Timer.Write(timesPath, label); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                    {
+                        world.Log.Error($"The frame times could not be written to {timesPath}: {e.Message}");
+                        code = CannotWrite;
+                    }
                 }
+                return code;
             }
-            return 0;
         }
         finally
         {
