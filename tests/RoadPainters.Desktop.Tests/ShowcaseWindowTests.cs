@@ -131,6 +131,20 @@ public class ShowcaseWindowTests
         AssertColour(pic, new Vector2(700, ShowcaseScene.RoadY) + BelowTheLine, Lawn, "lawn where the road has not grown yet");
     }
 
+    [WindowFact]
+    public void The_sound_librarys_own_error_lines_stay_off_stderr_when_there_is_no_device()
+    {
+        using var run = new GameRun();
+        // A default device that leads nowhere: the sound library complains on its own when opening it.
+        File.WriteAllText(Path.Combine(run.Home, ".asoundrc"), "pcm.!default { type plug; slave.pcm \"nosuchpcm\" }\n");
+        run.Environment["ALSOFT_DRIVERS"] = "alsa";
+
+        Assert.Equal(0, run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "5"));
+
+        var said = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains("[Debug]", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("No sound device", Assert.Single(said), StringComparison.Ordinal);
+    }
+
     [WindowFact(NeedsWindowTool = true)]
     public void A_resized_window_keeps_the_letterbox_and_the_pointer_lands_on_the_same_virtual_point()
     {
