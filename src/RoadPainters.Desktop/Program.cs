@@ -25,8 +25,13 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(HostOptions.Usage);
+            Console.Out.WriteLine(HostOptions.UsageWith(SceneSwitcher.Catalogue(GameScenes.RegisterAll)));
             return 0;
+        }
+        if (options.Scene is { } asked && UnknownScene(asked, SceneSwitcher.Catalogue(GameScenes.RegisterAll)) is { } unknown)
+        {
+            Console.Error.WriteLine($"road-painters: {unknown}");
+            return 64;
         }
         if (CheckPaths(options) is { } pathProblem) return pathProblem;
         if (options.InputPath is { } input && StartChecks.InputFile(input) is { } notAFile)
@@ -159,10 +164,20 @@ public static class Program
         else if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && scenes.Has(number)) scenes.LoadNow(number);
         else
         {
-            Console.Error.WriteLine($"road-painters: no scene is called or numbered '{scene}'");
+            Console.Error.WriteLine($"road-painters: {UnknownScene(scene, scenes.Registered)}");
             return false;
         }
         return true;
+    }
+
+    /// <summary>The sentence for a --scene that names no scene, listing the ones there are; null when it names one.</summary>
+    internal static string? UnknownScene(string scene, IReadOnlyList<(int Number, string Name)> scenes)
+    {
+        bool named = scenes.Any(s => s.Name == scene);
+        bool numbered = int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && scenes.Any(s => s.Number == n);
+        if (named || numbered) return null;
+        var known = string.Join(", ", scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Name} ({s.Number})")));
+        return $"no scene is called or numbered '{scene}'; the scenes are {known}";
     }
 
     private static string FirstLine(string s)
