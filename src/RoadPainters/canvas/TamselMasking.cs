@@ -139,15 +139,23 @@ public partial class TamselMasking : Component
     public void RaiseAreaPainted(int fullArea, int filledArea, float percentageFilled, Vector3 point) =>
         AreaPaintedEvent?.Invoke(fullArea, filledArea, percentageFilled, point);
 
-    /// <summary>Loads <paramref name="raw"/> into the drawing texture and uploads it.</summary>
+    /// <summary>
+    /// Loads <paramref name="raw"/> into the drawing texture and uploads it. The drawing texture
+    /// holds the picture as last uploaded, never the working buffer itself: paint that is not
+    /// uploaded yet (paced uploads, <see cref="stopTouch"/>, a direct stamp) must not show in a
+    /// capture or in what the texture's pixels read back. Only the band of rows that differs from
+    /// the last upload is copied, so a stroke's upload costs its rows, not the whole picture.
+    /// </summary>
     private void LoadIntoDrawingTexture(ReadOnlySpan<byte> raw)
     {
         if (drawingTexture is null || drawingTexture.IsDestroyed) return;
-        // The drawing texture is made over the working buffer itself; loading that buffer is then
-        // only the upload, never a second copy of the whole picture.
         var data = drawingTexture.Data;
-        if (!(raw.Length == data.Length && raw.Overlaps(data, out int offset) && offset == 0))
-            drawingTexture.LoadRawTextureData(raw);
+        if (raw.Length != data.Length)
+        {
+            drawingTexture.LoadRawTextureData(raw); // reports the size mismatch
+            return;
+        }
+        CanvasRaster.CopyChangedRows(raw, data, drawingTexture.Width * 4);
         drawingTexture.Apply();
     }
 
@@ -296,9 +304,8 @@ public partial class TamselMasking : Component
             return;
         }
         // The picture goes straight into the clear buffer, byte for byte the same as a trip through
-        // the drawing texture (both RGBA, row 0 first). That texture is laid over the working
-        // buffer, so loading the picture into it would wipe the paint of a call outside setup;
-        // setup shows the picture with the clear that follows.
+        // the drawing texture (both RGBA, row 0 first); setup shows it with the clear that follows,
+        // and a call outside setup leaves what was last uploaded on screen until the next upload.
         if (picture.Width == texWidth && picture.Height == texHeight)
             picture.Data.CopyTo(clearPixels);
     }
@@ -406,8 +413,8 @@ public partial class TamselMasking : Component
         }
         pixels = new byte[texWidth * texHeight * 4];
         if (drawingTexture is not null) drawingTexture.Destroy();
-        // The drawing texture is laid over the working buffer, so every upload is the buffer itself.
-        drawingTexture = Texture.OverBuffer(pixels, texWidth, texHeight, "canvas drawing");
+        // The drawing texture has pixels of its own: what was last uploaded.
+        drawingTexture = new Texture(texWidth, texHeight, "canvas drawing");
     }
 
     private void TakeReferences()
