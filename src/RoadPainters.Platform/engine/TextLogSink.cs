@@ -22,7 +22,10 @@ public sealed class TextLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        lock (writer) writer.WriteLine($"{entry.RealTime,9:F3} {entry}");
+        // A line of a multi-line report is indented under its first, so nothing in a message can
+        // pass for a log line of its own.
+        string text = entry.ToString().Replace("\n", "\n          | ", StringComparison.Ordinal);
+        lock (writer) writer.WriteLine($"{entry.RealTime,9:F3} {text}");
     }
 
     public void Dispose()
