@@ -5,8 +5,8 @@ namespace RoadPainters.Benchmarks.Canvas;
 
 /// <summary>
 /// The canvas upload after a stroke's band of rows changed, beside a plain copy of exactly those
-/// rows and a copy of the whole picture. The upload finds the changed rows itself, so the gap to
-/// the plain band copy is the price of looking.
+/// rows and a copy of the whole picture. The brushes mark the rows they write, so the upload
+/// should cost about the plain copy of the band, far below the whole picture.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasUploadBenchmarks
@@ -50,6 +50,7 @@ public class CanvasUploadBenchmarks
     public void CanvasUpload()
     {
         ChangeBand();
+        canvas.MarkRowsChanged(FirstRow, FirstRow + Rows - 1); // what the brushes do as they write
         canvas.UpdateTexture();
     }
 

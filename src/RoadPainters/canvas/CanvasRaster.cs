@@ -113,28 +113,6 @@ internal static class CanvasRaster
     }
 
     /// <summary>
-    /// Makes <paramref name="target"/> equal to <paramref name="source"/> by copying only the rows
-    /// (of <paramref name="stride"/> bytes) that differ, and returns how many were copied. Reading a
-    /// row costs less than writing it, and a stroke changes a band of rows, so an upload after one
-    /// stroke writes that band and nothing else.
-    /// </summary>
-    public static int CopyChangedRows(ReadOnlySpan<byte> source, Span<byte> target, int stride)
-    {
-        if (source.Length != target.Length) throw new ArgumentException("source and target differ in length", nameof(target));
-        if (stride <= 0 || source.Length % stride != 0) throw new ArgumentOutOfRangeException(nameof(stride));
-        int copied = 0;
-        for (int at = 0; at < source.Length; at += stride)
-        {
-            var from = source.Slice(at, stride);
-            var to = target.Slice(at, stride);
-            if (from.SequenceEqual(to)) continue;
-            from.CopyTo(to);
-            copied++;
-        }
-        return copied;
-    }
-
-    /// <summary>
     /// Number of pixels whose alpha byte is 0, over whole 4-byte pixels of <paramref name="buffer"/>.
     /// Branch-free: each word's alpha is masked and compared with zero a vector at a time, and the
     /// all-ones compare results are subtracted from per-lane counters (subtracting −1 adds one).

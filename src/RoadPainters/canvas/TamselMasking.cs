@@ -139,26 +139,6 @@ public partial class TamselMasking : Component
     public void RaiseAreaPainted(int fullArea, int filledArea, float percentageFilled, Vector3 point) =>
         AreaPaintedEvent?.Invoke(fullArea, filledArea, percentageFilled, point);
 
-    /// <summary>
-    /// Loads <paramref name="raw"/> into the drawing texture and uploads it. The drawing texture
-    /// holds the picture as last uploaded, never the working buffer itself: paint that is not
-    /// uploaded yet (paced uploads, <see cref="stopTouch"/>, a direct stamp) must not show in a
-    /// capture or in what the texture's pixels read back. Only the band of rows that differs from
-    /// the last upload is copied, so a stroke's upload costs its rows, not the whole picture.
-    /// </summary>
-    private void LoadIntoDrawingTexture(ReadOnlySpan<byte> raw)
-    {
-        if (drawingTexture is null || drawingTexture.IsDestroyed) return;
-        var data = drawingTexture.Data;
-        if (raw.Length != data.Length)
-        {
-            drawingTexture.LoadRawTextureData(raw); // reports the size mismatch
-            return;
-        }
-        CanvasRaster.CopyChangedRows(raw, data, drawingTexture.Width * 4);
-        drawingTexture.Apply();
-    }
-
     /// <summary>Height of the screen the canvas adjustment was authored for.</summary>
     private const float BaseScreenHeightFactor = 0.0020833334f;
 
@@ -339,6 +319,7 @@ public partial class TamselMasking : Component
         }
         if (pixels is null) return;
         CanvasRaster.FillPixelRun(pixels, 0, pixels.Length / 4, clearColor);
+        MarkAllRowsChanged();
         UpdateTexture();
     }
 
@@ -347,7 +328,8 @@ public partial class TamselMasking : Component
     {
         if (pixels is null || clearPixels is null) return;
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
-        LoadIntoDrawingTexture(pixels);
+        MarkAllRowsChanged();
+        UploadWorkingBuffer();
     }
 
     /// <summary>Hides the picture: every alpha byte of the working buffer becomes 0, then it is uploaded.</summary>
@@ -356,7 +338,8 @@ public partial class TamselMasking : Component
         if (pixels is null) return;
         // Done in place over the working buffer: the same bytes as building a hidden copy first.
         CanvasRaster.SetAlphaRun(pixels, 0, pixels.Length / 4, 0);
-        LoadIntoDrawingTexture(pixels);
+        MarkAllRowsChanged();
+        UploadWorkingBuffer();
     }
 
     /// <summary>Replaces the picture and initialises the canvas anew at the new picture's size.</summary>

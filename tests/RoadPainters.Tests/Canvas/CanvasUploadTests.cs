@@ -62,19 +62,33 @@ public class CanvasUploadTests
     }
 
     [Fact]
-    public void An_upload_leaves_the_texture_byte_for_byte_the_working_buffer_and_copies_only_changed_rows()
+    public void An_upload_copies_the_band_of_rows_the_brushes_changed_and_nothing_else()
     {
-        var random = new Random(7);
-        var source = new byte[16 * 10 * 4];
-        random.NextBytes(source);
-        var target = (byte[])source.Clone();
-        Assert.Equal(0, CanvasRaster.CopyChangedRows(source, target, 16 * 4));
+        using var s = Hidden(c => c.realTimeTexUpdate = false);
+        var c = s.Canvas;
+        var texture = c.drawingTexture!;
+        c.DrawCircle(30, 50); // rows 46..54
+        c.DrawCircle(70, 60); // rows 56..64
+        // A mark in the texture outside the band: a copy of the whole buffer would wipe it.
+        texture.Data[(10 * 100 + 10) * 4] = 99;
+        texture.Data[(80 * 100 + 10) * 4] = 99;
 
-        source[3 * 64 + 5] ^= 0xFF; // row 3
-        source[3 * 64 + 63] ^= 0x01; // row 3 again, its last byte
-        source[9 * 64] ^= 0x80; // the last row's first byte
-        Assert.Equal(2, CanvasRaster.CopyChangedRows(source, target, 16 * 4));
-        Assert.Equal(source, target);
+        c.UpdateTexture();
+
+        Assert.Equal(99, texture.Data[(10 * 100 + 10) * 4]);
+        Assert.Equal(99, texture.Data[(80 * 100 + 10) * 4]);
+        texture.Data[(10 * 100 + 10) * 4] = c.pixels![(10 * 100 + 10) * 4];
+        texture.Data[(80 * 100 + 10) * 4] = c.pixels[(80 * 100 + 10) * 4];
+        Assert.Equal(c.pixels, texture.UploadedData.ToArray());
+
+        // Every brush marks what it writes; a write from outside the brushes is marked by its writer.
+        c.paintColor = new Rgba8(1, 2, 3, 4);
+        c.DrawPoint(5, 90);
+        c.EraseWithImage(90, 5);
+        c.pixels[(20 * 100 + 20) * 4 + 3] = 77;
+        c.MarkRowsChanged(20, 20);
+        c.UpdateTexture();
+        Assert.Equal(c.pixels, texture.UploadedData.ToArray());
     }
 
     private sealed class Disposable(Texture texture) : IDisposable
