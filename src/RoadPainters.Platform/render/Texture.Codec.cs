@@ -68,8 +68,19 @@ public sealed partial class Texture
                 error = $"image '{name}' could not be decoded";
                 return false;
             }
-            var result = new Texture(image.Width, image.Height, name);
-            CopyFlipped(image.Data, result.data, image.Width, image.Height);
+            // The decoder's own buffer becomes the texture's pixels, flipped in place: a load holds
+            // one picture-sized buffer, not the decoder's and a copy of it.
+            Texture result;
+            if (image.Data.Length == image.Width * image.Height * 4)
+            {
+                FlipInPlace(image.Data, image.Width, image.Height);
+                result = new Texture(image.Data, image.Width, image.Height, name);
+            }
+            else
+            {
+                result = new Texture(image.Width, image.Height, name);
+                CopyFlipped(image.Data, result.data, image.Width, image.Height);
+            }
             result.Apply();
             texture = result;
             error = "";
@@ -98,6 +109,20 @@ public sealed partial class Texture
         using var output = new MemoryStream();
         new ImageWriter().WritePng(flipped, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
         return output.ToArray();
+    }
+
+    private static void FlipInPlace(Span<byte> pixels, int width, int height)
+    {
+        int stride = width * 4;
+        Span<byte> row = stride <= 16 * 1024 ? stackalloc byte[stride] : new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.Slice(top * stride, stride);
+            var b = pixels.Slice(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 
     private static void CopyFlipped(ReadOnlySpan<byte> from, Span<byte> to, int width, int height)

@@ -75,5 +75,13 @@ public sealed class LoadImageFromDisk : Component
         paintCanvas.SetCanvasImage(texture);
         loaded?.Destroy();
         loaded = texture;
+        // A large picture leaves the previous one and the decoder's scratch buffers behind, tens
+        // of megabytes that the collector would otherwise keep for a long while. A load is a rare
+        // moment the player waits for anyway: collect now and hand the memory back to the system.
+        if ((long)texture.Width * texture.Height * 4 >= LargePictureBytes)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
+
+    // From this size up (a 1024 × 1024 picture) a load is followed by a collection.
+    private const long LargePictureBytes = 4L * 1024 * 1024;
 }

@@ -8,8 +8,10 @@ public partial class TamselMasking
     private int changedFirstRow = int.MaxValue;
     private int changedLastRow = -1;
 
-    // The working buffer the drawing texture was last filled from; a new buffer is all new rows.
+    // The working buffer and the drawing texture of the last upload; a new one of either means
+    // every row goes.
     private byte[]? uploadedFrom;
+    private Platform.Render.Texture? uploadedTo;
 
     /// <summary>
     /// Tells the canvas that rows <paramref name="firstRow"/> to <paramref name="lastRow"/> of
@@ -51,10 +53,11 @@ public partial class TamselMasking
             return;
         }
         int rows = drawingTexture.Height;
-        if (!ReferenceEquals(uploadedFrom, pixels))
+        if (!ReferenceEquals(uploadedFrom, pixels) || !ReferenceEquals(uploadedTo, drawingTexture))
         {
-            // A new buffer (a new picture, a new size): the band marked for the old one means nothing.
+            // A new buffer or texture (a new picture, a new size): the band marked before means nothing.
             uploadedFrom = pixels;
+            uploadedTo = drawingTexture;
             changedFirstRow = 0;
             changedLastRow = rows - 1;
         }

@@ -159,6 +159,7 @@ public partial class TamselMasking : Component
         lockMaskPixels = null;
         clearPixels = null;
         pixels = null;
+        drawingBuffer = null;
     }
 
     /// <summary>Logs what would keep the canvas from painting, and repairs invalid override sizes.</summary>
@@ -259,7 +260,7 @@ public partial class TamselMasking : Component
             drawingTexture.WrapMode = WrapMode.Clamp;
         }
 
-        if (useLockArea) lockMaskPixels = new byte[pixels!.Length];
+        if (useLockArea) lockMaskPixels = Reuse(lockMaskPixels, pixels!.Length);
 
         gridSize = gridResolution == 0 ? 0 : texWidth / gridResolution;
 
@@ -276,7 +277,7 @@ public partial class TamselMasking : Component
 
     private void ReadClearingImage(Texture? picture)
     {
-        clearPixels = new byte[texWidth * texHeight * 4];
+        clearPixels = Reuse(clearPixels, texWidth * texHeight * 4);
         if (picture is null) return;
         if (!picture.IsReadable)
         {
@@ -394,10 +395,27 @@ public partial class TamselMasking : Component
             texWidth = Math.Clamp(texWidth, 1, Texture.MaxSide);
             texHeight = Math.Clamp(texHeight, 1, Texture.MaxSide);
         }
-        pixels = new byte[texWidth * texHeight * 4];
-        if (drawingTexture is not null) drawingTexture.Destroy();
+        int length = texWidth * texHeight * 4;
+        // A new picture of the same size (a load, the next picture of a cycle) reuses the buffers
+        // rather than leaving three pictures' worth of garbage behind each time. The drawing
+        // texture is new (the old one is destroyed, so the window lets go of its copy), but its
+        // pixels are the old one's bytes when the size allows.
+        pixels = Reuse(pixels, length);
+        drawingTexture?.Destroy();
+        drawingBuffer = Reuse(drawingBuffer, length);
         // The drawing texture has pixels of its own: what was last uploaded.
-        drawingTexture = new Texture(texWidth, texHeight, "canvas drawing");
+        drawingTexture = Texture.OverBuffer(drawingBuffer, texWidth, texHeight, "canvas drawing");
+    }
+
+    // The drawing texture's pixels, kept to be reused by the next drawing texture of the same size.
+    private byte[]? drawingBuffer;
+
+    /// <summary><paramref name="buffer"/> cleared when it has the length, else a new one.</summary>
+    private static byte[] Reuse(byte[]? buffer, int length)
+    {
+        if (buffer is null || buffer.Length != length) return new byte[length];
+        Array.Clear(buffer);
+        return buffer;
     }
 
     private void TakeReferences()

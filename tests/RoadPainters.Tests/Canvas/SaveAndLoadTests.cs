@@ -265,4 +265,47 @@ public sealed class SaveAndLoadTests
         }
         return ~crc;
     }
+
+    [Fact]
+    public void Loading_the_same_size_again_reuses_the_canvas_buffers_and_allocates_about_one_decode()
+    {
+        using var rig = new UtilityRig(h => h.Add(new LoadImageFromDisk()));
+        const int side = 1024;
+        const long picture = side * side * 4;
+        Directory.CreateDirectory(Path.GetDirectoryName(SavedPath(rig))!);
+        File.WriteAllBytes(SavedPath(rig), ZeroPng(side));
+        rig.Host.PressKey(Key.F9);
+        var canvas = rig.Canvas;
+        Assert.Equal(side, canvas.texWidth);
+        var (pixels, clear) = (canvas.pixels, canvas.clearPixels);
+
+        var perLoad = new List<long>();
+        for (int i = 0; i < 9; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.PressKey(Key.F9);
+            perLoad.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Same(pixels, canvas.pixels);
+        Assert.Same(clear, canvas.clearPixels);
+        Assert.Equal(side, canvas.drawingTexture!.Width);
+        // The decoder's picture (which becomes the loaded texture) and its inflate scratch, and
+        // nothing picture-sized for the canvas: far from the five pictures a load once made.
+        Assert.All(perLoad, bytes => Assert.InRange(bytes, picture, 2 * picture + picture / 2));
+        Assert.Empty(rig.Host.Log.OfLevel(LogLevel.Error));
+    }
+
+    private static byte[] ZeroPng(int side)
+    {
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, side);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), side);
+        header[8] = 8;
+        header[9] = 6;
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+            z.Write(new byte[side * (side * 4 + 1)]);
+        return Png(Chunk("IHDR"u8, header), Chunk("IDAT"u8, packed.ToArray()), Chunk("IEND"u8, []));
+    }
 }
