@@ -34,4 +34,20 @@ public class LogTextTests
         Assert.StartsWith("          | ", lines[1]);
         Assert.Contains("x\\0y", capture.Entries[0].Message);
     }
+
+    [Fact]
+    public void The_log_file_is_never_opened_through_a_pipe_or_a_link()
+    {
+        using var folder = new TempFolder();
+        string pipe = folder.File("pipe.log");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        string link = folder.File("link.log");
+        File.CreateSymbolicLink(link, folder.File("elsewhere.txt"));
+
+        Assert.Contains("named pipe", Assert.Throws<IOException>(() => TextLogSink.ToFile(pipe)).Message);
+        Assert.Contains("symbolic link", Assert.Throws<IOException>(() => TextLogSink.ToFile(link)).Message);
+        Assert.False(File.Exists(folder.File("elsewhere.txt")));
+        using (TextLogSink.ToFile(folder.File("plain.log"))) { }
+        Assert.True(File.Exists(folder.File("plain.log")));
+    }
 }
