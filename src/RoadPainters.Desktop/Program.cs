@@ -11,6 +11,9 @@ public static class Program
 {
     public const string LogFileName = "road-painters.log";
 
+    /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
+    public const int AlreadyRunningExitCode = 75;
+
     /// <summary>The scene used until the main menu exists.</summary>
     public const string ShowcaseSceneName = "Showcase";
 
@@ -38,6 +41,15 @@ public static class Program
         {
             Console.Error.WriteLine($"road-painters: {notAFile}");
             return 66;
+        }
+        // One game per data folder, held until this process ends (asked before the display: a
+        // second start says the game is running whatever the display does).
+        string dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldByAnotherGame, out string lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"road-painters: {lockProblem}");
+            return heldByAnotherGame ? AlreadyRunningExitCode : 73;
         }
         if (StartChecks.Display() is { } reason)
         {
