@@ -49,7 +49,7 @@ public static class Program
         if (folderLock is null)
         {
             Console.Error.WriteLine($"road-painters: {lockProblem}");
-            return heldByAnotherGame ? AlreadyRunningExitCode : 73;
+            return heldByAnotherGame ? AlreadyRunningExitCode : CannotWrite;
         }
         if (StartChecks.Display() is { } reason)
         {
