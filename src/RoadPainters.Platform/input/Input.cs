@@ -149,6 +149,31 @@ public sealed class Input
     /// <summary>The button came up this frame because the system took it away, not the player.</summary>
     internal bool PointerButtonCanceled => buttonCanceled;
 
+    // What the scene saw of the pointer last frame, so that withholding it can end a press cleanly.
+    private bool sceneSawHeld;
+
+    /// <summary>
+    /// An SDK overlay took this frame's pointer: the scene sees it released (a press it was holding
+    /// ends without a click) and sees no new press. With <paramref name="everything"/> (a full-screen
+    /// overlay in front) fingers and keys are withheld too.
+    /// </summary>
+    internal void Withhold(bool everything)
+    {
+        buttonUp = sceneSawHeld;
+        buttonCanceled = sceneSawHeld;
+        buttonDown = false;
+        buttonHeld = false;
+        sceneSawHeld = false;
+        if (!everything) return;
+        touchCount = 0;
+        Array.Clear(keyDown);
+        Array.Clear(keyHeld);
+        Array.Clear(keyUp);
+    }
+
+    /// <summary>Called after the overlays had their look: remembers what the scene saw.</summary>
+    internal void EndSample() => sceneSawHeld = buttonHeld;
+
     internal void Sample()
     {
         SamplePointer();
