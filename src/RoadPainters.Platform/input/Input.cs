@@ -41,6 +41,8 @@ public sealed class Input
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    private bool sampledButtonHeld;
+    private readonly bool[] sampledKeyHeld = new bool[KeyCount];
 
     // Fingers being followed between frames, in the order they came down.
     private readonly Tracked[] tracked = new Tracked[MaxTouches];
@@ -187,9 +189,11 @@ public sealed class Input
         pointerDelta = hasSampledPointer ? rawPointer - pointerPosition : Vector2.Zero;
         pointerPosition = rawPointer;
         hasSampledPointer = true;
-        bool was = buttonHeld;
+        // Edges come from what was sampled, not from what the scene was shown (an overlay may have withheld it).
+        bool was = sampledButtonHeld;
         bool now = rawButtonHeld || (!was && rawButtonPressLatched);
         rawButtonPressLatched = false;
+        sampledButtonHeld = now;
         buttonHeld = now;
         buttonDown = now && !was;
         buttonUp = !now && was;
@@ -200,9 +204,10 @@ public sealed class Input
     {
         for (int k = 1; k < KeyCount; k++)
         {
-            bool was = keyHeld[k];
+            bool was = sampledKeyHeld[k];
             bool now = rawKeyHeld[k] || (!was && rawKeyPressLatched[k]);
             rawKeyPressLatched[k] = false;
+            sampledKeyHeld[k] = now;
             keyHeld[k] = now;
             keyDown[k] = now && !was;
             keyUp[k] = !now && was;
