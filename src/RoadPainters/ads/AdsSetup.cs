@@ -35,6 +35,8 @@ public static class AdsSetup
             SecondaryIdAndroid = SecondaryIdAndroid,
             SecondaryIdIOS = SecondaryIdIOS,
             TestMode = true,
+            // The medium rectangle would sit over the main banner and half the menu: the game keeps it hidden.
+            statusOfCustomBanner = BannerStatus.Hide,
         });
     }
 
