@@ -26,7 +26,7 @@ public sealed class AppOpenAdTests
         using var _ = host;
         c.ShowAppOpenAd();
         Assert.True(host.Log.Contains("App open ad is not ready yet.", LogLevel.Error));
-        Assert.False(host.World.Sdk.Overlays.FullScreenInFront);
+        Assert.False(host.World.Sdk.Screens.FullScreenInFront);
         Assert.Equal(0, host.World.Sdk.Ads.LoadsStarted("app open"));
     }
 
@@ -96,7 +96,7 @@ public sealed class AppOpenAdTests
         var ad = c.appOpenAd!;
         // Another full-screen ad is in front: the show fails.
         host.World.Sdk.Ads.LoadInterstitial("other", new AdRequest(), (i, _) => i!.Show());
-        Assert.True(host.RunUntil(() => host.World.Sdk.Overlays.FullScreenInFront, 5));
+        Assert.True(host.RunUntil(() => host.World.Sdk.Screens.FullScreenInFront, 5));
         c.ShowAppOpenAd();
         host.Frame();
         Assert.True(host.Log.Contains("App open ad failed to open full screen content with error : Code: 3, Message: Another full-screen ad or form is showing.", LogLevel.Error));

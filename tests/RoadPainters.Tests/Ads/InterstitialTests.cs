@@ -52,7 +52,7 @@ public sealed class InterstitialTests
 
         rig.Manager.ShowInterstitial();
         Assert.Equal(1, rig.Secondary.ShowCalls);
-        Assert.True(rig.World.Sdk.Overlays.FullScreenInFront);
+        Assert.True(rig.World.Sdk.Screens.FullScreenInFront);
         Assert.Equal(requests + 3, rig.Ads.LoadsStarted("interstitial"));
 
         // A completed show of the placement loads it again.
@@ -97,7 +97,7 @@ public sealed class InterstitialTests
         Assert.Equal(0, rig.Secondary.ShowCalls);
         Assert.Equal(1, rig.Secondary.LoadCalls);
         Assert.Equal(6, rig.Ads.LoadsStarted("interstitial"));
-        Assert.False(rig.World.Sdk.Overlays.FullScreenInFront);
+        Assert.False(rig.World.Sdk.Screens.FullScreenInFront);
         rig.Run(0.1);
         Assert.True(rig.Log.Contains("Secondary ad failed to load: Interstitial_Android - Initialize", LogLevel.Debug));
     }

@@ -66,7 +66,7 @@ public sealed class RewardedTests
         var o = new Outcomes();
         rig.Manager.ShowRewardedAd(o.Success, o.Fail);
         rig.Run(0.05);
-        Assert.False(rig.World.Sdk.Overlays.FullScreenInFront);
+        Assert.False(rig.World.Sdk.Screens.FullScreenInFront);
         Assert.Equal((0, 0), (o.Successes, o.Failures));
         Assert.Equal(0, rig.Secondary.ShowCalls);
     }

@@ -1,5 +1,4 @@
 using RoadPainters.Platform.Sdk;
-using RoadPainters.Tests.Platform.Services;
 
 namespace RoadPainters.Tests.Platform.Sdk;
 

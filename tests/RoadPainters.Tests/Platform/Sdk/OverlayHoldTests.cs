@@ -76,7 +76,7 @@ public sealed class OverlayHoldTests
         rig.Host.Tap(FullScreenAdOverlay.CloseCentre(rig.Screen));
         rig.Host.Frames(2);
         Assert.Equal(1, clicks);
-        Assert.False(rig.Sdk.Overlays.FullScreenInFront);
+        Assert.False(rig.Sdk.Screens.FullScreenInFront);
 
         rig.Host.Tap(new Vector2(540, 960));
         Assert.Equal(2, clicks);
@@ -118,7 +118,7 @@ public sealed class OverlayHoldTests
         ShowAd(rig);
         rig.Host.LoadScene(s => s.CreateObject("next"), "Next", 5);
         rig.Host.Frame();
-        Assert.True(rig.Sdk.Overlays.FullScreenInFront);
+        Assert.True(rig.Sdk.Screens.FullScreenInFront);
         var batches = rig.Host.RenderList.Batches;
         Assert.Equal(RenderLayer.Overlay, batches[^1].Layer);
     }

@@ -119,7 +119,7 @@ public sealed class PrimaryAdsSdkTests
         banner.Destroy();
         rig.Host.RunFor(2);
         Assert.Equal(0, loaded);
-        Assert.Empty(rig.Sdk.Overlays.Items);
+        Assert.Empty(rig.Sdk.Screens.Items);
         Assert.Empty(rig.Sdk.Ads.Banners);
     }
 
