@@ -43,7 +43,7 @@ public sealed class SdkOptions
     public double RewardAfterSeconds { get; set; } = 10;
 
     /// <summary>
-    /// A broken SDK build: every show of a full-screen ad throws. Only for proving that callers
+    /// A broken SDK build: every show of a full-screen ad or of the consent form throws. Only for proving that callers
     /// catch what an SDK throws; nothing sets it by default.
     /// </summary>
     public bool ShowThrows { get; set; }

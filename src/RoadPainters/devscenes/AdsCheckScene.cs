@@ -14,7 +14,8 @@ namespace RoadPainters.DevScenes;
 /// the big play button asks for an interstitial, the star asks the rate popup (counting an event
 /// first), the next arrow asks for a rewarded ad, and a settings button sits in the top-right
 /// corner, right under a full-screen ad's close button, to prove that closing an ad never presses
-/// what lies beneath. B shows or hides the banner. Every press is a log line.
+/// what lies beneath. B shows or hides the banner; O shows the app-open ad, which this scene keeps
+/// loaded (no scene of the game itself shows one). Every press is a log line.
 /// </summary>
 public static class AdsCheckScene
 {
@@ -42,7 +43,9 @@ public static class AdsCheckScene
         camera.SceneObject.AddComponent<BackKeyQuits>();
 
         AdsSetup.AddTo(scene);
-        scene.CreateObject("Banner Key").AddComponent<BannerKey>();
+        var keys = scene.CreateObject("Keys");
+        keys.AddComponent<BannerKey>();
+        keys.AddComponent<AppOpenKey>().Controller = scene.CreateObject("App Open Ad").AddComponent<AppOpenAdController>();
 
         SceneSetup.EventSystem(scene);
         var canvas = SceneSetup.UiCanvas(scene).SceneObject;
@@ -87,6 +90,17 @@ public static class AdsCheckScene
             if (!World.Input.GetKeyDown(Key.B) || MobAdsNetwork.instance is not { } ads) return;
             if (ads.statusOfBanner == BannerStatus.Show) ads.HideBanner();
             else ads.ShowBanner();
+        }
+    }
+
+    /// <summary>O shows the app-open ad, as a scene that binds it would.</summary>
+    private sealed class AppOpenKey : Component
+    {
+        public AppOpenAdController? Controller;
+
+        protected override void OnFrame()
+        {
+            if (World.Input.GetKeyDown(Key.O)) Controller?.ShowAppOpenAd();
         }
     }
 }

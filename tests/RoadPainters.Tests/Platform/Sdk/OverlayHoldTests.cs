@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Sdk;
 using RoadPainters.Platform.Ui;
@@ -80,6 +81,22 @@ public sealed class OverlayHoldTests
 
         rig.Host.Tap(new Vector2(540, 960));
         Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_finger_closes_a_full_screen_ad_as_the_mouse_does()
+    {
+        using var rig = new SdkRig(scene: SceneWithButton);
+        var ad = ShowAd(rig);
+        rig.Host.RunFor(5);
+        var input = rig.Host.World.Input;
+        input.SetTouches([new RawTouch(42, FullScreenAdOverlay.CloseCentre(rig.Screen))]);
+        rig.Host.Frame();
+        Assert.True(ad.IsShowing);
+        input.SetTouches([]);
+        rig.Host.Frames(2);
+        Assert.False(ad.IsShowing);
+        Assert.Equal(0, clicks);
     }
 
     [Fact]
