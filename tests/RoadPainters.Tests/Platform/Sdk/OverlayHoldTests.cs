@@ -144,11 +144,14 @@ public sealed class OverlayHoldTests
     public void A_steady_frame_with_a_banner_on_the_screen_allocates_nothing()
     {
         using var rig = new SdkRig(scene: SceneWithButton);
+        // The kit's own test banner, as the game draws it.
+        rig.Sdk.Art = name => rig.Host.World.Assets.Texture(name);
         var banner = rig.Sdk.Ads.CreateBannerView("b", AdSize.SmartBanner, AdPosition.Bottom);
         banner.LoadAd(new AdRequest());
         Assert.True(rig.Host.RunUntil(() => banner.IsOnScreen, 3));
         rig.Host.Frames(30);
         Assert.Equal(0, rig.Sdk.Scheduler.Pending);
+        Assert.Contains(rig.Host.RenderList.Batches.ToArray(), b => b.Layer == RenderLayer.Overlay && b.Texture?.Name == "ui/banner/test_320x50");
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) rig.Host.World.Step(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
