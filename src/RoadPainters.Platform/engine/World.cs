@@ -257,6 +257,7 @@ public sealed class World
         Time.Time -= Time.FrameDelta;
         Time.FrameDelta = 0f;
         Input.HoldForOverlay();
+        Ui.CancelPresses();
     }
 
     private void RunPhysicsSteps()

@@ -105,10 +105,15 @@ public sealed class OverlayHoldTests
         using var rig = new SdkRig(scene: SceneWithButton);
         rig.Host.PointerDown(new Vector2(540, 960));
         rig.Host.Frame();
+        var button = rig.Host.World.FindComponent<Button>()!;
+        Assert.True(button.IsHeld);
         ShowAd(rig);
+        // The button beneath lets go at once, without a click: it does not stay pressed under the ad.
+        Assert.False(button.IsHeld);
         rig.Host.PointerUp(new Vector2(540, 960));
         rig.Host.Frames(2);
         Assert.Equal(0, clicks);
+        Assert.False(button.IsHeld);
     }
 
     [Fact]
