@@ -53,4 +53,7 @@ public sealed class SdkOptions
     /// The host passes the system date; null counts every run as day 0.
     /// </summary>
     public Func<int>? CalendarDay { get; set; }
+
+    /// <summary>A copy the caller may change without touching this one.</summary>
+    public SdkOptions Copy() => (SdkOptions)MemberwiseClone();
 }
