@@ -15,7 +15,7 @@ namespace RoadPainters.DevScenes;
 /// </summary>
 public static class BlendCheckScene
 {
-    public const int Number = 104;
+    public const int Number = 105;
     public const string Name = "BlendCheck";
 
     public static readonly Rgba8 Background = new(139, 216, 124, 255);

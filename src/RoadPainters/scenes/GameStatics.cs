@@ -14,5 +14,8 @@ public static class GameStatics
         Canvas.TamselMaskingManager.tamselMasking = null;
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
+        Ads.MobAdsNetwork.OnRewardCompleted = null;
+        Ads.MobAdsNetwork.TestDeviceIds.Clear();
+        Ads.MobAdsNetwork.TestDeviceIds.AddRange(Ads.MobAdsNetwork.NewTestDeviceIds());
     }
 }
