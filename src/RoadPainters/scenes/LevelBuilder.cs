@@ -31,7 +31,7 @@ public static class LevelBuilder
     public const float PicturePixelsPerUnit = 40f;
 
     /// <summary>How faint the guide's picture of the strip to paint is.</summary>
-    public const byte GuideAlpha = 70;
+    public const byte GuideAlpha = 110;
 
     private static readonly string[] PartNames = ["roller", "drum", "mower", "nozzle", "spreader"];
 
@@ -215,6 +215,8 @@ public static class LevelBuilder
         ghost.Color = Rgba8.White.WithAlpha(GuideAlpha);
         var arrow = Sprite(guide, "Arrow", kit.Sprite("guide/arrow_up"), foot + dir * MathF.Min(1.4f, length * 0.5f), facing, GuideOrder + 1);
         arrow.Color = Rgba8.White.WithAlpha(170);
+        // The arrow stays inside the strip, so the fill hides it as it goes over.
+        if (arrow.Sprite is { } a && a.WorldSize.X > width * 0.8f) arrow.Transform.LocalScale = new Vector3(width * 0.8f / a.WorldSize.X, width * 0.8f / a.WorldSize.X, 1f);
         var finish = Sprite(guide, "Finish", Tiling(kit, "guide/finish", new Vector2(0.5f, 0.5f)), foot + dir * length, facing, GuideOrder + 1);
         finish.DrawMode = SpriteDrawMode.Tiled;
         finish.Size = new Vector2(width, finish.Sprite?.WorldSize.Y ?? 0.3f);
