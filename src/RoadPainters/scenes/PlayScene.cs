@@ -35,7 +35,10 @@ public static class PlayScene
 
     public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="levelsFolder">Where levels/ is; the kit's folder when null (tests bring their own).</param>
+    public static void Build(Scene scene, string? levelsFolder)
     {
         var world = scene.World;
         var kit = GameAssets.For(world);
@@ -55,7 +58,7 @@ public static class PlayScene
         controller.RaceButton = HoldControl(canvas, kit, controller);
         controller.NextButton = Next(canvas, kit);
 
-        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey));
+        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey), levelsFolder);
     }
 
     private static SceneObject HoldControl(SceneObject canvas, GameAssets kit, _3GamePlay controller)
