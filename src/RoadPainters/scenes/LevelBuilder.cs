@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using System.Numerics;
 using RoadPainters.Canvas;
 using RoadPainters.Gameplay;
@@ -35,7 +36,7 @@ public static class LevelBuilder
 
     private static readonly string[] PartNames = ["roller", "drum", "mower", "nozzle", "spreader"];
 
-    public static LevelHandler Build(Scene scene, GameAssets kit, LevelFile file, int number)
+    public static LevelHandler Build(Scene scene, AssetLibrary kit, LevelFile file, int number)
     {
         var root = scene.CreateObject($"Level {number}");
         root.SetActive(false);
@@ -91,7 +92,7 @@ public static class LevelBuilder
         _ => 90f,
     };
 
-    private static TruckType Truck(SceneObject root, GameAssets kit, LevelFile.Truck file, int index, ref int layerCount)
+    private static TruckType Truck(SceneObject root, AssetLibrary kit, LevelFile.Truck file, int index, ref int layerCount)
     {
         string kind = file.kind!;
         string bodyName = $"vehicle/{kind}/body";
@@ -166,7 +167,7 @@ public static class LevelBuilder
         };
     }
 
-    private static LayerType Layer(SceneObject root, GameAssets kit, LevelFile.Layer file, SceneObject spray, float sprayY, float rollerWidth, string label, int paintIndex)
+    private static LayerType Layer(SceneObject root, AssetLibrary kit, LevelFile.Layer file, SceneObject spray, float sprayY, float rollerWidth, string label, int paintIndex)
     {
         var type = file.myType!.Value;
         var start = V3(file.StartPosition!);
@@ -205,7 +206,7 @@ public static class LevelBuilder
     }
 
     // A faint picture of the strip still to paint, an arrow the way to go and a finish strip at its end.
-    private static SceneObject Guide(SceneObject root, GameAssets kit, string fillName, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
+    private static SceneObject Guide(SceneObject root, AssetLibrary kit, string fillName, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
     {
         var guide = root.CreateChild($"Guide {label}");
         guide.SetActive(false);
@@ -224,7 +225,7 @@ public static class LevelBuilder
     }
 
     // A paint canvas over the strip: the picture comes out where the vehicle's spray point passes.
-    private static SceneObject Picture(SceneObject root, GameAssets kit, string pictureName, SceneObject spray, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
+    private static SceneObject Picture(SceneObject root, AssetLibrary kit, string pictureName, SceneObject spray, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
     {
         var obj = root.CreateChild($"Picture {label}");
         obj.SetActive(false);
@@ -253,7 +254,7 @@ public static class LevelBuilder
         return obj;
     }
 
-    private static LinesToDraw Line(SceneObject root, GameAssets kit, LevelFile.Line file, int index)
+    private static LinesToDraw Line(SceneObject root, AssetLibrary kit, LevelFile.Line file, int index)
     {
         var grow = file.grow!.Value;
         bool alongX = grow is Movement.Right or Movement.Left;
@@ -286,7 +287,7 @@ public static class LevelBuilder
         return new LinesToDraw { sp = r, widthSet = alongX, sizeToChange = file.sizeToChange!.Value };
     }
 
-    private static SceneObject FootPath(SceneObject root, GameAssets kit, LevelFile.FootPath file, int index)
+    private static SceneObject FootPath(SceneObject root, AssetLibrary kit, LevelFile.FootPath file, int index)
     {
         var path = root.CreateChild($"Foot Path {index}");
         var from = V3(file.from!);
@@ -332,7 +333,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The kit's picture with its foot as the pivot (or the one given), so a size grows from there.</summary>
-    private static Sprite? Tiling(GameAssets kit, string name, Vector2? pivot = null)
+    private static Sprite? Tiling(AssetLibrary kit, string name, Vector2? pivot = null)
     {
         var s = kit.Sprite(name);
         return s is null ? null : Platform.Render.Sprite.Create(s.Texture, s.Rect, pivot ?? new Vector2(0.5f, 0f), s.PixelsPerUnit, s.Name);

@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using System.Globalization;
 using RoadPainters.Gameplay;
 using RoadPainters.Platform.Render;

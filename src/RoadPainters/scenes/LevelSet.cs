@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using RoadPainters.Gameplay;
 using RoadPainters.Platform.Engine;
 
@@ -12,7 +13,7 @@ namespace RoadPainters.Scenes;
 public static class LevelSet
 {
     /// <param name="folder">The folder holding levels/; the kit's own folder when null.</param>
-    public static LevelHandler[] Load(Scene scene, GameAssets kit, int storedLevel, string? folder = null)
+    public static LevelHandler[] Load(Scene scene, AssetLibrary kit, int storedLevel, string? folder = null)
     {
         var levels = new LevelHandler[_3GamePlay.LevelCount];
         var first = Read(scene, kit, 0, folder);
@@ -23,7 +24,7 @@ public static class LevelSet
     }
 
     /// <summary>One level's records and objects, or null (and one error) when its file cannot be played.</summary>
-    public static LevelHandler? Read(Scene scene, GameAssets kit, int number, string? folder = null)
+    public static LevelHandler? Read(Scene scene, AssetLibrary kit, int number, string? folder = null)
     {
         string relative = LevelFile.RelativePath(number);
         string path = Path.Combine(folder ?? kit.Manifest.Folder, relative);

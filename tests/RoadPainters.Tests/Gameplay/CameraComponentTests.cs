@@ -1,6 +1,5 @@
 using System.Numerics;
 using RoadPainters.Gameplay;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
