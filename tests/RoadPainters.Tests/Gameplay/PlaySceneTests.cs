@@ -46,4 +46,24 @@ public sealed class PlaySceneTests : IDisposable
         Assert.Equal(_3GamePlay.NextButtonTarget, Controller.NextButton!.Transform.LocalPosition);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_painting_step_allocates_nothing_once_running(int level)
+    {
+        host.World.Prefs.SetInt("Level", level);
+        host.LoadScene(PlayScene.Number);
+        host.Frame();
+        var drag = Controller.levels[level].myTruck[0].Truck!.GetComponent<ObjectDrag>()!;
+        drag.endPosition = 1e9f;
+        host.KeyDown(Key.Space);
+        host.Frames(120);
+        Assert.True(drag.hasTapped);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) host.World.Step(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(drag.Fill!.Size.Y > 2f);
+        Assert.Equal(0, allocated);
+    }
 }
