@@ -10,7 +10,8 @@ namespace RoadPainters.Benchmarks.Gameplay;
 /// One world step of the play scene while a vehicle paints: the space bar held, the vehicle moving
 /// in every physics step, its fill growing, spray, tyres, roller and engine running. Level 0 is the
 /// sand truck on a guided strip; level 1 is the paint truck bringing out the rainbow on a paint
-/// canvas that stamps every frame. The layer's end is moved far away so the painting never stops.
+/// canvas that stamps every frame. The layer's end is moved far away and the vehicle crawls, so
+/// however many steps the run takes it is still painting over its strip (and its canvas).
 /// Goal: under 50 µs and nothing allocated per step.
 /// </summary>
 [MemoryDiagnoser]
@@ -43,6 +44,7 @@ public class PlaySceneBenchmarks
         host.Frame();
         var drag = _3GamePlay.Find(host.World)!.levels[level].myTruck[0].Truck!.GetComponent<ObjectDrag>()!;
         drag.endPosition = drag.type is Movement.Up or Movement.Right ? 1e9f : -1e9f;
+        drag.DragSpeed = 1e-5f;
         host.KeyDown(Key.Space);
         host.Frame();
         return host;
