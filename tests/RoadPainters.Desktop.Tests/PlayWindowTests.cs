@@ -42,7 +42,8 @@ public class PlayWindowTests
     [WindowFact]
     public void Both_levels_play_to_their_Next_button_under_a_scripted_hold()
     {
-        // The two levels run side by side, each in its own window.
+        // The two levels run side by side, each in its own window: level 1, the longer, is complete
+        // after about 20 s of this tapping and its Next button lands 2 s later; 1380 frames is 23 s.
         using var first = new GameRun();
         using var second = new GameRun();
         var runs = new[] { first, second };
@@ -51,8 +52,8 @@ public class PlayWindowTests
             var run = runs[level];
             StoreLevel(run, level);
             string script = run.PathIn("holds.txt");
-            File.WriteAllText(script, Holds(24));
-            run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "1560", "--input", script,
+            File.WriteAllText(script, Holds(21));
+            run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "1380", "--input", script,
                 "--screenshot", run.PathIn("done.png"), "--nosound", "--windowed");
         }
 
