@@ -15,5 +15,6 @@ public static class GameScenes
         DevScenes.PaintDemoScene.Register(scenes);
         DevScenes.BlendCheckScene.Register(scenes);
         DevScenes.AdsCheckScene.Register(scenes);
+        PlayScene.Register(scenes);
     }
 }
