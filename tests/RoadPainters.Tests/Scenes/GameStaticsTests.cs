@@ -21,6 +21,9 @@ public sealed class GameStaticsTests
         "RoadPainters.Gameplay.GameManager.instance",
         "RoadPainters.Ads.MobAdsNetwork.instance",
         "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
+        "RoadPainters.Menus.SoundManager.instance",
+        "RoadPainters.Menus.BgSoundController.instance",
+        "RoadPainters.Gameplay.CameraPropertiesCheck.cameraSize",
     ];
 
     private static readonly Assembly[] Scanned = [typeof(GameStatics).Assembly, typeof(World).Assembly];
