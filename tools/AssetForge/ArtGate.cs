@@ -41,7 +41,7 @@ internal static class ArtGate
         });
     }
 
-    private static readonly (string Name, string Text)[] Signs = [("plus", "+"), ("minus", "-"), ("equals", "="), ("question", "?")];
+    private static readonly (string Name, string Text)[] Signs = [("plus", "+"), ("equals", "="), ("question", "?")];
 
     private static void Glyphs(Kit kit)
     {
