@@ -257,4 +257,38 @@ public sealed class LevelControllerTests
         rig.Host.Frames(3);
         Assert.False(drag.hasTapped);
     }
+
+    [Fact]
+    public void Two_fingers_and_the_mouse_on_the_hold_control_paint_until_the_last_lets_go()
+    {
+        using var rig = Fixture();
+        rig.Host.Frame();
+        var drag = rig.Drag(0);
+        var input = rig.World.Input;
+        var at = new Vector2(540, 960 - 700);
+        var beside = at + new Vector2(60, 0);
+
+        input.SetTouches([new RawTouch(1, at)]);
+        rig.Host.Frame();
+        input.SetTouches([new RawTouch(1, at), new RawTouch(2, beside)]);
+        rig.Host.Frame();
+        rig.Host.PointerDown(at);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+
+        // A small hand lifts one finger, then the other; the mouse is still down.
+        input.SetTouches([new RawTouch(2, beside)]);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+        input.SetTouches([]);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+        float y = rig.TruckObject(0).Transform.Position.Y;
+        rig.Host.Frames(3);
+        Assert.True(rig.TruckObject(0).Transform.Position.Y > y);
+
+        rig.Host.PointerUp(at);
+        rig.Host.Frame();
+        Assert.False(drag.hasTapped);
+    }
 }
