@@ -78,13 +78,14 @@ public sealed class _3GamePlay : Component
         selectedLevel = World.Prefs.GetInt(LevelKey);
         if (selectedLevel < 0 || selectedLevel >= LevelCount || selectedLevel >= levels.Length || levels[selectedLevel] is null)
         {
+            // Level 0 stands in for the stored one; a broken level 0 only matters when it is needed.
+            if (levels.Length == 0 || levels[0] is null)
+            {
+                World.Log.Error("The play scene has no level to play", SceneObject);
+                return;
+            }
             World.Log.Warning($"The stored level {selectedLevel} is not one of the {LevelCount} levels; level 0 is played", SceneObject);
             selectedLevel = 0;
-        }
-        if (levels.Length == 0 || levels[0] is null)
-        {
-            World.Log.Error("The play scene has no level to play", SceneObject);
-            return;
         }
 
         MobAdsNetwork.instance?.HideBanner();
