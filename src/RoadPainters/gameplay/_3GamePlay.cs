@@ -52,6 +52,7 @@ public sealed class _3GamePlay : Component
     public Action<int>? LoadScene;
 
     private Tween? nextJump;
+    private bool leaving;
 
     /// <summary>The play scene's controller: the one on the main camera's object.</summary>
     public static _3GamePlay? Find(World world) => world.MainCamera?.GetComponent<_3GamePlay>();
@@ -121,6 +122,9 @@ public sealed class _3GamePlay : Component
 
     public void NextButtonPress()
     {
+        // Two fingers lifting off Next in one frame are two clicks; only the first moves on a level.
+        if (leaving) return;
+        leaving = true;
         var sound = SoundManager.instance;
         sound?.PlayEffect(sound.SelectClick);
         int next = World.Prefs.GetInt(LevelKey) + 1;

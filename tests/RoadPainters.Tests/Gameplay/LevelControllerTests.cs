@@ -169,6 +169,23 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void Two_fingers_lifting_off_Next_together_move_on_by_one_level()
+    {
+        using var rig = Fixture(3);
+        rig.Controller.levels[3] = rig.Level;
+        rig.Host.Frame();
+        rig.Controller.NextButton!.Transform.LocalPosition = _3GamePlay.NextButtonTarget;
+        var on = new Vector2(540, 960) + new Vector2(_3GamePlay.NextButtonTarget.X, _3GamePlay.NextButtonTarget.Y);
+
+        rig.World.Input.SetTouches([new RawTouch(1, on), new RawTouch(2, on + new Vector2(-40, 10))]);
+        rig.Host.Frame();
+        rig.World.Input.SetTouches([]);
+        rig.Host.Frame();
+        Assert.Equal(4, rig.World.Prefs.GetInt("Level"));
+        Assert.Equal(["scene 1"], rig.SceneLoads);
+    }
+
+    [Fact]
     public void Next_during_the_jump_kills_it_with_every_other_tween()
     {
         using var rig = Fixture(lineSpeed: 10f);
