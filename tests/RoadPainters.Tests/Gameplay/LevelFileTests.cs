@@ -125,7 +125,7 @@ public sealed class LevelFileTests : IDisposable
     public void A_broken_first_level_does_not_keep_a_sound_stored_level_from_being_played()
     {
         Write(0, "[]");
-        Write(3, Shipped(1));
+        Write(3, File.ReadAllText(Path.Combine(KitFolder.Assets, LevelFile.RelativePath(0))));
         using var host = Play(3);
         var error = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains("levels/level0.json", error.Message);
