@@ -9,6 +9,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         // Each scene registers itself here, one line each, as it is built.
+        MainMenuScene.Register(scenes);
+        LoadingScreenScene.Register(scenes);
         ShowcaseScene.Register(scenes);
         UploadBenchScene.Register(scenes);
         PaintDemoScene.Register(scenes);

@@ -59,6 +59,8 @@ public static class LoadingScreenScene
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Number, Loading.SceneName, Build);
+        // The switcher behind Loading.LoadingScene: the game's scenes live in this one.
+        Loading.Scenes = scenes;
     }
 
     public static void Build(Scene scene)
