@@ -14,5 +14,6 @@ public static class GameScenes
         ShowcaseScene.Register(scenes);
         UploadBenchScene.Register(scenes);
         PaintDemoScene.Register(scenes);
+        PlayScene.Register(scenes);
     }
 }
