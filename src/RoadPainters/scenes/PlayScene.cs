@@ -54,6 +54,8 @@ public static class PlayScene
         canvas.AddComponent<UICanvas>();
         controller.RaceButton = HoldControl(canvas, kit, controller);
         controller.NextButton = Next(canvas, kit);
+        SettingsPopupBuilder.Build(canvas, isMainMenu: false, character: null);
+        controller.LoadScene = Loading.LoadingScene;
 
         controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey));
     }

@@ -29,12 +29,13 @@ public sealed class LoadingTests
         Assert.False(rig.ForUI);
 
         // The next-level button's road: through the loading screen into play once more.
-        Loading.LoadingScene(1);
+        Gameplay._3GamePlay.Find(rig.World)!.NextButtonPress();
         rig.Host.Frame();
         Assert.Equal(Loading.SceneName, rig.Scene!.Name);
         rig.Host.RunFor(4.1);
         Assert.Equal(1, rig.SceneNumber);
         Assert.Equal(2, Loading.i);
+        Assert.Equal(1, rig.Prefs.GetInt("Level"));
     }
 
     [Theory]

@@ -13,23 +13,14 @@ using RoadPainters.Scenes;
 
 namespace RoadPainters.Tests.Menus;
 
-/// <summary>
-/// The game's scenes on a headless host, with a small play scene of its own when the game has
-/// none yet: a camera, the settings popup and a vehicle that drives on its body and on a tween.
-/// </summary>
+/// <summary>The game's scenes on a headless host, with helpers to tap, press back and look around.</summary>
 public sealed class MenuRig : IDisposable
 {
-    public const string StandInPlayName = "Play (test)";
-
     public MenuRig(bool policyAccepted = true, WorldOptions? options = null, int seed = 7)
     {
         options ??= new WorldOptions();
         options.Seed = seed;
-        Host = new HeadlessHost(options, registerScenes: scenes =>
-        {
-            GameScenes.RegisterAll(scenes);
-            if (!scenes.Has(1)) scenes.Register(1, StandInPlayName, BuildStandInPlay);
-        });
+        Host = new HeadlessHost(options, registerScenes: GameScenes.RegisterAll);
         if (policyAccepted) Prefs.SetInt("PolicyOff", 100);
     }
 
@@ -78,30 +69,16 @@ public sealed class MenuRig : IDisposable
     /// <summary>The names of the clips started this frame.</summary>
     public string[] OneShots() => World.Audio.PendingOneShots.Select(s => s.Clip.Name).ToArray();
 
-    /// <summary>The play scene used while the game has none of its own.</summary>
-    private static void BuildStandInPlay(Scene scene)
+    /// <summary>
+    /// Two things that move on game time in the current scene: a "Vehicle" on its body's velocity
+    /// (physics steps) and a "Marker" on a tween.
+    /// </summary>
+    public (Transform Vehicle, Transform Marker) AddMovers()
     {
-        var world = scene.World;
-        var kit = GameAssets.For(world);
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.Add(new Camera { IsMain = true, OrthographicSize = 9.1f });
-        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
-        BgSoundController.Build(scene, kit.Clip("music/play"));
-        var sound = scene.CreateObject("Sound Manager");
-        sound.Add(new SoundManager
-        {
-            effectSource = sound.Add(new AudioSource()),
-            loopSource = sound.Add(new AudioSource { Loop = true }),
-            buttonClick = kit.Clip("sound/click"),
-            ExtraSound = new[] { sound.Add(new AudioSource { Volume = 0.6f }) },
-        });
-        var vehicle = scene.CreateObject("Vehicle");
+        var vehicle = World.CreateObject("Vehicle");
         vehicle.Add(new Body2D { GravityScale = 0f }).Velocity = new Vector2(1f, 0f);
-        var marker = scene.CreateObject("Marker");
+        var marker = World.CreateObject("Marker");
         marker.Transform.LocalMoveTo(new Vector3(10f, 0f, 0f), 10f);
-        var ui = scene.CreateObject("Canvas");
-        ui.AddComponent<UICanvas>();
-        SettingsPopupBuilder.Build(ui, isMainMenu: false, character: null);
+        return (vehicle.Transform, marker.Transform);
     }
 }

@@ -136,8 +136,8 @@ public sealed class SettingPopupTests
         rig.Host.Frame();
         var s = rig.Settings;
         var sound = SoundManager.instance!;
-        var vehicle = rig.Object("Vehicle");
-        var marker = rig.Object("Marker");
+        var (vehicle, marker) = rig.AddMovers();
+        rig.Host.Frame();
         rig.Prefs.SetInt("Music", 0);
 
         rig.Tap(s.SettingOpenButton!);
@@ -149,9 +149,9 @@ public sealed class SettingPopupTests
         Assert.All(sound.ExtraSound, x => Assert.Equal(0f, x.Volume));
 
         // Game time stands still: the vehicle and the tweens do not move.
-        var (v, m) = (vehicle.Transform.Position, marker.Transform.Position);
+        var (v, m) = (vehicle.Position, marker.Position);
         rig.Host.RunFor(1);
-        Assert.Equal((v, m), (vehicle.Transform.Position, marker.Transform.Position));
+        Assert.Equal((v, m), (vehicle.Position, marker.Position));
 
         // A second press on the gear does nothing while the panel is up.
         rig.Tap(s.SettingOpenButton!);
@@ -168,8 +168,8 @@ public sealed class SettingPopupTests
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.All(sound.ExtraSound, x => Assert.Equal(1f, x.Volume));
         rig.Host.RunFor(0.5);
-        Assert.True(vehicle.Transform.Position.X > v.X);
-        Assert.True(marker.Transform.Position.X > m.X);
+        Assert.True(vehicle.Position.X > v.X);
+        Assert.True(marker.Position.X > m.X);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class SettingPopupTests
         Assert.Equal(1, rig.SceneNumber);
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.False(rig.ForUI);
-        var vehicle = rig.Object("Vehicle").Transform;
+        var (vehicle, _) = rig.AddMovers();
         float x = vehicle.Position.X;
         rig.Host.RunFor(0.5);
         Assert.True(vehicle.Position.X > x);
