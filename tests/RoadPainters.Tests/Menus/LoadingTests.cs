@@ -29,7 +29,7 @@ public sealed class LoadingTests
         Assert.False(rig.ForUI);
 
         // The next-level button's road: through the loading screen into play once more.
-        Gameplay._3GamePlay.Find(rig.World)!.NextButtonPress();
+        RoadPainters.Gameplay._3GamePlay.Find(rig.World)!.NextButtonPress();
         rig.Host.Frame();
         Assert.Equal(Loading.SceneName, rig.Scene!.Name);
         rig.Host.RunFor(4.1);
