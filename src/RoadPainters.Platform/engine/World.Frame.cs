@@ -25,7 +25,8 @@ public sealed partial class World
         t.FrameCount++;
         t.UnscaledDeltaTime = delta;
         t.UnscaledTime += delta;
-        t.FrameDelta = delta * t.TimeScale;
+        // A full-screen ad or form in front holds game time, as the app beneath it is paused on a phone.
+        t.FrameDelta = SdkHoldsGame ? 0f : delta * t.TimeScale;
         t.Time += t.FrameDelta;
 
         // 1. A scene asked for during the last frame replaces the current one now.
@@ -33,6 +34,7 @@ public sealed partial class World
 
         // 2. Input edges for this frame, then buttons and the event system react to them.
         SampleInput();
+        TakeOverlayInput();
         DispatchUi();
 
         // 3. Physics on scaled time at the fixed rate; too many steps and the rest is dropped.
@@ -70,6 +72,7 @@ public sealed partial class World
 
         // 5. Routines whose wait is over, then tweens, on the clocks of this frame.
         Routines.ResumeDue();
+        TickSdk();
         AdvanceTweens();
 
         // 6. What to draw.

@@ -45,7 +45,9 @@ public sealed partial class World
 
     partial void EndFrameInteraction()
     {
-        // Sound runs on real time: a paused game still hears its clicks end.
-        audio!.Advance(Time.UnscaledDeltaTime);
+        // Sound runs on real time: a paused game still hears its clicks end. Behind a full-screen
+        // ad or form it holds where it is, and the host pauses its voices.
+        audio!.Held = SdkHoldsGame;
+        audio.Advance(audio.Held ? 0f : Time.UnscaledDeltaTime);
     }
 }

@@ -329,6 +329,11 @@ public sealed partial class World
 
     partial void SampleInput();
 
+    // SDK overlays take the pointer before the scene, and their answers come with the routines.
+    partial void TakeOverlayInput();
+
+    partial void TickSdk();
+
     partial void DispatchUi();
 
     partial void StepBodies(float step);

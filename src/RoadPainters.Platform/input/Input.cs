@@ -41,6 +41,8 @@ public sealed class Input
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    private bool sampledButtonHeld;
+    private readonly bool[] sampledKeyHeld = new bool[KeyCount];
 
     // Fingers being followed between frames, in the order they came down.
     private readonly Tracked[] tracked = new Tracked[MaxTouches];
@@ -149,6 +151,31 @@ public sealed class Input
     /// <summary>The button came up this frame because the system took it away, not the player.</summary>
     internal bool PointerButtonCanceled => buttonCanceled;
 
+    // What the scene saw of the pointer last frame, so that withholding it can end a press cleanly.
+    private bool sceneSawHeld;
+
+    /// <summary>
+    /// An SDK overlay took this frame's pointer: the scene sees it released (a press it was holding
+    /// ends without a click) and sees no new press. With <paramref name="everything"/> (a full-screen
+    /// overlay in front) fingers and keys are withheld too.
+    /// </summary>
+    internal void Withhold(bool everything)
+    {
+        buttonUp = sceneSawHeld;
+        buttonCanceled = sceneSawHeld;
+        buttonDown = false;
+        buttonHeld = false;
+        sceneSawHeld = false;
+        if (!everything) return;
+        touchCount = 0;
+        Array.Clear(keyDown);
+        Array.Clear(keyHeld);
+        Array.Clear(keyUp);
+    }
+
+    /// <summary>Called after the overlays had their look: remembers what the scene saw.</summary>
+    internal void EndSample() => sceneSawHeld = buttonHeld;
+
     internal void Sample()
     {
         SamplePointer();
@@ -162,9 +189,11 @@ public sealed class Input
         pointerDelta = hasSampledPointer ? rawPointer - pointerPosition : Vector2.Zero;
         pointerPosition = rawPointer;
         hasSampledPointer = true;
-        bool was = buttonHeld;
+        // Edges come from what was sampled, not from what the scene was shown (an overlay may have withheld it).
+        bool was = sampledButtonHeld;
         bool now = rawButtonHeld || (!was && rawButtonPressLatched);
         rawButtonPressLatched = false;
+        sampledButtonHeld = now;
         buttonHeld = now;
         buttonDown = now && !was;
         buttonUp = !now && was;
@@ -175,9 +204,10 @@ public sealed class Input
     {
         for (int k = 1; k < KeyCount; k++)
         {
-            bool was = keyHeld[k];
+            bool was = sampledKeyHeld[k];
             bool now = rawKeyHeld[k] || (!was && rawKeyPressLatched[k]);
             rawKeyPressLatched[k] = false;
+            sampledKeyHeld[k] = now;
             keyHeld[k] = now;
             keyDown[k] = now && !was;
             keyUp[k] = !now && was;

@@ -18,5 +18,7 @@ public static class GameStatics
         Menus.SoundManager.instance = null;
         Menus.BgSoundController.ResetForNewRun();
         Gameplay.CameraPropertiesCheck.ResetForNewRun();
+        Ads.MobAdsNetwork.OnRewardCompleted = null;
+        Ads.MobAdsNetwork.TestDeviceIds = Ads.MobAdsNetwork.NewTestDeviceIds();
     }
 }
