@@ -229,8 +229,12 @@ public sealed class _1MainMenu : Component
     /// </summary>
     private void ShowRatePopupIfDue()
     {
-        // HOOK(rate popup): the platform's rate popup stand-in comes with the advertising work.
+        World.Sdk.Rate.ShowIfConditionsMet();
+        World.Sdk.Rate.CountEvent(RateEventName);
     }
+
+    /// <summary>The custom event the menu counts towards the rate popup at each visit.</summary>
+    public const string RateEventName = "main_menu";
 
     private static void Click()
     {

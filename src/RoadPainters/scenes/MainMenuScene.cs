@@ -137,7 +137,11 @@ public static class MainMenuScene
         firstStart.Add(new AdsConsent { PolicyButton = accept, Charater = mascot });
 
         menu.Add(controller);
-        // HOOK(ad manager): the ad manager and the consent gatherer join scene 0 with the advertising work.
+
+        // The run's ad manager and consent gatherer; the store package comes from the game's settings.
+        var ads = AdsSetup.AddTo(scene);
+        ads.PackageName = GameSettings.For(world).storePackage;
+        world.Sdk.Rate.PackageName = ads.PackageName;
     }
 
     private static SceneObject[] Parade(Scene scene, GameAssets kit)

@@ -5,10 +5,16 @@ namespace RoadPainters.Tests.Menus;
 
 public sealed class AdsConsentTests
 {
+    // The consent service fails to answer, so only this popup can start the ads.
+    private static MenuRig Rig(bool accepted) =>
+        new(policyAccepted: accepted, consent: RoadPainters.Platform.Sdk.ConsentAnswer.UpdateError);
+
+    private static int AdsStarted(MenuRig rig) => rig.Host.Log.Count("[ads-sdk] Initialising");
+
     [Fact]
     public void On_the_first_start_the_popup_stays_up_hides_Dabby_and_blocks_the_back_key_until_accepted()
     {
-        using var rig = new MenuRig(policyAccepted: false);
+        using var rig = Rig(accepted: false);
         rig.LoadMenu();
         rig.Host.Frame();
         var consent = rig.Component<AdsConsent>();
@@ -18,8 +24,12 @@ public sealed class AdsConsentTests
         Assert.Equal(1, rig.Prefs.GetInt("ConsentSet"));
         rig.PressBack();
         Assert.False(rig.Menu.ExitPopup!.ActiveSelf);
+        rig.Host.RunFor(1);
+        Assert.Equal(0, AdsStarted(rig));
 
         rig.Tap(consent.PolicyButton!);
+        rig.Host.RunFor(0.5);
+        Assert.Equal(1, AdsStarted(rig));
         Assert.Equal(100, rig.Prefs.GetInt("PolicyOff"));
         Assert.False(consent.SceneObject.ActiveSelf);
         Assert.True(consent.Charater.ActiveSelf);
@@ -31,7 +41,7 @@ public sealed class AdsConsentTests
     [Fact]
     public void After_acceptance_the_popup_hides_itself_at_every_visit()
     {
-        using var rig = new MenuRig(policyAccepted: true);
+        using var rig = Rig(accepted: true);
         for (int visit = 0; visit < 2; visit++)
         {
             rig.LoadMenu();
@@ -40,6 +50,8 @@ public sealed class AdsConsentTests
             Assert.False(consent.SceneObject.ActiveSelf);
             Assert.True(consent.Charater!.ActiveSelf);
             Assert.False(_1MainMenu.isPolicy);
+            rig.Host.RunFor(0.5);
+            Assert.Equal(visit + 1, AdsStarted(rig));
         }
         Assert.Equal(1, rig.Prefs.GetInt("ConsentSet"));
     }

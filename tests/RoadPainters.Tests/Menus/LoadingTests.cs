@@ -32,7 +32,9 @@ public sealed class LoadingTests
         RoadPainters.Gameplay._3GamePlay.Find(rig.World)!.NextButtonPress();
         rig.Host.Frame();
         Assert.Equal(Loading.SceneName, rig.Scene!.Name);
-        rig.Host.RunFor(4.1);
+        rig.Host.RunFor(2.1);
+        rig.CloseAd();
+        rig.Host.RunFor(2.1);
         Assert.Equal(1, rig.SceneNumber);
         Assert.Equal(2, Loading.i);
         Assert.Equal(1, rig.Prefs.GetInt("Level"));
@@ -72,26 +74,29 @@ public sealed class LoadingTests
     }
 
     [Fact]
-    public void The_first_loading_screen_shows_no_notice_and_every_later_one_shows_it_for_two_real_seconds()
+    public void Interstitials_are_paced_over_a_run_first_screen_none_then_a_two_second_notice_and_one_request_each()
     {
         using var rig = new MenuRig();
         rig.LoadMenu();
         rig.Host.Frame();
 
-        Loading.LoadingScene(1);
-        rig.Host.Frame();
+        // The first loading screen of the run: no notice, no request.
+        rig.Tap(rig.Menu.PlayBtn!);
+        rig.Host.RunUntil(() => rig.Scene!.Name == Loading.SceneName, 2);
         var panel = rig.Object("Ad Is Coming Panel");
-        for (int f = 0; f < 240; f++)
+        while (rig.Scene!.Name == Loading.SceneName)
         {
             Assert.False(panel.ActiveSelf, "no notice on the run's first loading screen");
-            if (rig.Scene!.Name != Loading.SceneName) break;
             rig.Host.Frame();
         }
         Assert.Equal(1, rig.SceneNumber);
+        Assert.Equal(0, rig.InterstitialsShown);
 
-        // Home, play again: a new loading screen, and this one shows the notice. Game time runs at
-        // half speed: the machine's legs slow down, the notice's two seconds do not.
-        rig.Host.LoadScene(MainMenuScene.Number);
+        // Home through the settings popup, play again: this loading screen shows the notice. Game
+        // time runs at half speed: the machine's legs slow down, the notice's two seconds do not.
+        rig.Tap(rig.Settings.SettingOpenButton!);
+        rig.Tap(rig.Settings.HomeButton!);
+        Assert.True(rig.Host.RunUntil(() => rig.SceneNumber == 0, 1));
         rig.Host.Frame();
         rig.Tap(rig.Menu.PlayBtn!);
         rig.Host.RunUntil(() => rig.Scene!.Name == Loading.SceneName, 2);
@@ -100,12 +105,23 @@ public sealed class LoadingTests
         rig.World.Time.TimeScale = 0.5f;
         rig.Host.RunFor(1.9);
         Assert.True(panel.ActiveSelf);
+        Assert.Equal(0, rig.InterstitialsShown);
         rig.Host.RunFor(0.15);
         Assert.False(panel.ActiveSelf);
-        var machine = rig.Object("Machine");
-        Assert.True(machine.Transform.Position.X < Loading.FirstLegEndX, "the machine is still on its first leg at half speed");
+        Assert.Equal(1, rig.InterstitialsShown);
+        Assert.True(rig.Object("Machine").Transform.Position.X < Loading.FirstLegEndX, "the machine is still on its first leg at half speed");
         rig.World.Time.TimeScale = 1f;
-        Assert.Equal(2, Loading.i);
+
+        // The ad holds the game while it is up; closed, the screen finishes its drive into play.
+        rig.CloseAd();
+        Assert.True(rig.Host.RunUntil(() => rig.SceneNumber == 1, 5));
+        Assert.Equal(1, rig.InterstitialsShown);
+
+        // The next level's loading screen asks once more.
+        RoadPainters.Gameplay._3GamePlay.Find(rig.World)!.NextButtonPress();
+        rig.Host.RunFor(2.1);
+        Assert.Equal(2, rig.InterstitialsShown);
+        Assert.Equal(3, Loading.i);
     }
 
     [Theory]

@@ -59,13 +59,19 @@ public sealed class MainMenuTests
         Assert.Equal(1, Loading.i);
     }
 
-    public static TheoryData<string> Popups => new() { "privacy popup", "exit question", "settings panel", "first-start policy" };
+    public static TheoryData<string> Popups => new() { "privacy popup", "exit question", "settings panel", "first-start policy", "rate popup" };
 
     [Theory]
     [MemberData(nameof(Popups))]
     public void The_back_key_does_nothing_while_a_popup_is_up(string popup)
     {
         using var rig = new MenuRig(policyAccepted: popup != "first-start policy");
+        if (popup == "rate popup")
+        {
+            // A player on a later launch who has been here often enough: the popup comes up at setup.
+            rig.Prefs.SetInt(RoadPainters.Platform.Sdk.RatePopup.LaunchesKey, 5);
+            rig.Prefs.SetInt(RoadPainters.Platform.Sdk.RatePopup.EventsKey, 5);
+        }
         rig.LoadMenu();
         rig.Host.Frame();
         var menu = rig.Menu;
@@ -77,6 +83,7 @@ public sealed class MainMenuTests
         }
         bool exitWasUp = menu.ExitPopup!.ActiveSelf;
         rig.Host.Frame();
+        if (popup == "rate popup") Assert.True(rig.World.Sdk.Rate.IsShowing && rig.ForUI);
 
         rig.PressBack();
         int clicks = rig.OneShots().Count(n => n == "sound/click");

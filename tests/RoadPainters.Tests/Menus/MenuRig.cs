@@ -16,11 +16,16 @@ namespace RoadPainters.Tests.Menus;
 /// <summary>The game's scenes on a headless host, with helpers to tap, press back and look around.</summary>
 public sealed class MenuRig : IDisposable
 {
-    public MenuRig(bool policyAccepted = true, WorldOptions? options = null, int seed = 7)
+    public MenuRig(bool policyAccepted = true, WorldOptions? options = null, int seed = 7,
+        RoadPainters.Platform.Sdk.ConsentAnswer consent = RoadPainters.Platform.Sdk.ConsentAnswer.Obtained)
     {
         options ??= new WorldOptions();
         options.Seed = seed;
+        // By default consent was given on an earlier run: no form holds the menu.
+        options.Sdk.Consent = consent;
         Host = new HeadlessHost(options, registerScenes: GameScenes.RegisterAll);
+        // The ads' overlays draw plain boxes: no kit picture is decoded for them.
+        World.Sdk.Art = static _ => null;
         if (policyAccepted) Prefs.SetInt("PolicyOff", 100);
     }
 
@@ -63,6 +68,19 @@ public sealed class MenuRig : IDisposable
     }
 
     public void PressBack() => Host.PressKey(Key.Escape);
+
+    /// <summary>How many interstitials the ad manager has put on the screen so far.</summary>
+    public int InterstitialsShown => Host.Log.Count("Showing test interstitial");
+
+    /// <summary>Waits out the close countdown of the full-screen ad in front and closes it, as the player would.</summary>
+    public void CloseAd()
+    {
+        Assert.True(World.Sdk.Overlays.FullScreenInFront, "no ad is in front");
+        Host.RunFor(World.Options.Sdk.CloseAfterSeconds + 0.05);
+        var screen = new Vector2(World.Options.ScreenWidth, World.Options.ScreenHeight);
+        Host.Tap(RoadPainters.Platform.Sdk.FullScreenAdOverlay.CloseCentre(screen));
+        Assert.False(World.Sdk.Overlays.FullScreenInFront, "the ad did not close");
+    }
 
     public bool ForUI => GameManager.Instance.ForUI;
 
