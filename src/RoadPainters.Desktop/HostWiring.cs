@@ -10,6 +10,7 @@ internal sealed class HostWiring : IDisposable
     private readonly HostOptions options;
     private readonly GamepadVibration? vibration;
     private SoundPlayer? sound;
+    private ScreenSaver? screenSaver;
 
     public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration, InputScript? script)
     {
@@ -30,6 +31,7 @@ internal sealed class HostWiring : IDisposable
 
     private void Start()
     {
+        screenSaver = new ScreenSaver(world.Log);
         if (options.NoSound) world.Log.Debug("Sound is off (--nosound)");
         else sound = SoundPlayer.TryStart(world);
     }
@@ -38,6 +40,7 @@ internal sealed class HostWiring : IDisposable
     {
         sound?.Update();
         vibration?.Update();
+        screenSaver?.Follow(world.Screen.SleepTimeout);
     }
 
     public void Dispose()

@@ -141,6 +141,9 @@ public static class MainMenuScene
         // The run's ad manager and consent gatherer; the store package comes from the game's settings.
         var ads = AdsSetup.AddTo(scene);
         ads.PackageName = GameSettings.For(world).storePackage;
+        // The banner goes under the parade, on the grass; the big rectangle would cover the title.
+        ads._bannerPosition = RoadPainters.Platform.Sdk.AdPosition.Bottom;
+        ads.statusOfCustomBanner = BannerStatus.Hide;
         world.Sdk.Rate.PackageName = ads.PackageName;
     }
 
