@@ -76,6 +76,7 @@ public sealed class Loading : Component
     {
         World.Tweens.KillAll();
         GameManager.Instance.ForUI = false;
+        World.Log.Debug($"Loading screen done: scene {SceneToLoad} next", SceneObject);
         World.Scenes.Load(SceneToLoad);
     }
 
@@ -97,6 +98,7 @@ public sealed class Loading : Component
     {
         Scenes = World.Scenes;
         i++;
+        World.Log.Debug($"Loading screen {i} of the run, on its way to scene {SceneToLoad}", SceneObject);
         MobAdsNetwork.instance?.ShowBanner();
         if (World.MainCamera is { } camera)
         {
