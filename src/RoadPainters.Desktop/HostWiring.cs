@@ -11,6 +11,8 @@ internal sealed class HostWiring : IDisposable
     private readonly GamepadVibration? vibration;
     private SoundPlayer? sound;
     private ScreenSaver? screenSaver;
+    private bool minimized;
+    private bool paused;
 
     public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration, InputScript? script)
     {
@@ -20,13 +22,16 @@ internal sealed class HostWiring : IDisposable
         if (script is not null)
         {
             // The script stands in for the mouse and keyboard, so a run repeats exactly.
-            var player = new InputScriptPlayer(script);
-            game.InputFeeder = (w, now) => player.Apply(w.Input, now);
+            game.PlayScript(script);
         }
         game.Ready += _ => Start();
         game.Stepped += AfterStep;
-        // A minimised game stands still, and so does its sound.
-        game.MinimizedChanged += minimized => sound?.SetPaused(minimized);
+        // A minimised game stands still, and so does its sound; so does a game behind a full-screen ad.
+        game.MinimizedChanged += m =>
+        {
+            minimized = m;
+            UpdatePause();
+        };
     }
 
     private void Start()
@@ -38,9 +43,18 @@ internal sealed class HostWiring : IDisposable
 
     private void AfterStep()
     {
+        UpdatePause();
         sound?.Update();
         vibration?.Update();
         screenSaver?.Follow(world.Screen.SleepTimeout);
+    }
+
+    private void UpdatePause()
+    {
+        bool now = minimized || world.Audio.Held;
+        if (now == paused) return;
+        paused = now;
+        sound?.SetPaused(now);
     }
 
     public void Dispose()

@@ -34,6 +34,7 @@ public sealed class Input
     private Vector2 pointerPosition;
     private Vector2 pointerDelta;
     private bool buttonHeld;
+    private bool heldByOverlay;
     private bool buttonDown;
     private bool buttonUp;
     private bool buttonCanceled;
@@ -41,8 +42,6 @@ public sealed class Input
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
-    private bool sampledButtonHeld;
-    private readonly bool[] sampledKeyHeld = new bool[KeyCount];
 
     // Fingers being followed between frames, in the order they came down.
     private readonly Tracked[] tracked = new Tracked[MaxTouches];
@@ -111,36 +110,42 @@ public sealed class Input
     /// <summary>When false only the first finger is reported; the others are ignored.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>
+    /// True for the rest of a frame in which a full-screen overlay is in front: it has read this
+    /// frame's input, and the scene beneath sees no button, key, finger or movement.
+    /// </summary>
+    public bool HeldByOverlay => heldByOverlay;
+
     /// <summary>Pointer position in virtual-screen pixels (origin bottom-left, y up).</summary>
     public Vector2 PointerPosition => pointerPosition;
 
     /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
-    public Vector2 PointerDelta => pointerDelta;
+    public Vector2 PointerDelta => heldByOverlay ? Vector2.Zero : pointerDelta;
 
     /// <summary>The button went down this frame. Only button 0 exists.</summary>
-    public bool GetPointerButtonDown(int button) => button == 0 && buttonDown;
+    public bool GetPointerButtonDown(int button) => button == 0 && buttonDown && !heldByOverlay;
 
     /// <summary>The button is down this frame (including the frame it went down).</summary>
-    public bool GetPointerButton(int button) => button == 0 && buttonHeld;
+    public bool GetPointerButton(int button) => button == 0 && buttonHeld && !heldByOverlay;
 
     /// <summary>The button came up this frame.</summary>
-    public bool GetPointerButtonUp(int button) => button == 0 && buttonUp;
+    public bool GetPointerButtonUp(int button) => button == 0 && buttonUp && !heldByOverlay;
 
-    public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key];
+    public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key] && !heldByOverlay;
 
-    public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key];
+    public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key] && !heldByOverlay;
 
-    public bool GetKeyUp(Key key) => Valid(key) && keyUp[(int)key];
+    public bool GetKeyUp(Key key) => Valid(key) && keyUp[(int)key] && !heldByOverlay;
 
     /// <summary>Fingers reported this frame, including those that lifted this frame.</summary>
-    public int TouchCount => touchCount;
+    public int TouchCount => heldByOverlay ? 0 : touchCount;
 
-    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, TouchCount);
 
     public Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)touchCount)
-            throw new ArgumentOutOfRangeException(nameof(index), $"touch index {index} is not below the touch count {touchCount}");
+        if ((uint)index >= (uint)TouchCount)
+            throw new ArgumentOutOfRangeException(nameof(index), $"touch index {index} is not below the touch count {TouchCount}");
         return touches[index];
     }
 
@@ -151,33 +156,12 @@ public sealed class Input
     /// <summary>The button came up this frame because the system took it away, not the player.</summary>
     internal bool PointerButtonCanceled => buttonCanceled;
 
-    // What the scene saw of the pointer last frame, so that withholding it can end a press cleanly.
-    private bool sceneSawHeld;
-
-    /// <summary>
-    /// An SDK overlay took this frame's pointer: the scene sees it released (a press it was holding
-    /// ends without a click) and sees no new press. With <paramref name="everything"/> (a full-screen
-    /// overlay in front) fingers and keys are withheld too.
-    /// </summary>
-    internal void Withhold(bool everything)
-    {
-        buttonUp = sceneSawHeld;
-        buttonCanceled = sceneSawHeld;
-        buttonDown = false;
-        buttonHeld = false;
-        sceneSawHeld = false;
-        if (!everything) return;
-        touchCount = 0;
-        Array.Clear(keyDown);
-        Array.Clear(keyHeld);
-        Array.Clear(keyUp);
-    }
-
-    /// <summary>Called after the overlays had their look: remembers what the scene saw.</summary>
-    internal void EndSample() => sceneSawHeld = buttonHeld;
+    /// <summary>From now to the end of the frame the scene reads nothing (an overlay covers the screen).</summary>
+    internal void HoldForOverlay() => heldByOverlay = true;
 
     internal void Sample()
     {
+        heldByOverlay = false;
         SamplePointer();
         SampleKeys();
         SampleTouches();
@@ -189,11 +173,9 @@ public sealed class Input
         pointerDelta = hasSampledPointer ? rawPointer - pointerPosition : Vector2.Zero;
         pointerPosition = rawPointer;
         hasSampledPointer = true;
-        // Edges come from what was sampled, not from what the scene was shown (an overlay may have withheld it).
-        bool was = sampledButtonHeld;
+        bool was = buttonHeld;
         bool now = rawButtonHeld || (!was && rawButtonPressLatched);
         rawButtonPressLatched = false;
-        sampledButtonHeld = now;
         buttonHeld = now;
         buttonDown = now && !was;
         buttonUp = !now && was;
@@ -204,10 +186,9 @@ public sealed class Input
     {
         for (int k = 1; k < KeyCount; k++)
         {
-            bool was = sampledKeyHeld[k];
+            bool was = keyHeld[k];
             bool now = rawKeyHeld[k] || (!was && rawKeyPressLatched[k]);
             rawKeyPressLatched[k] = false;
-            sampledKeyHeld[k] = now;
             keyHeld[k] = now;
             keyDown[k] = now && !was;
             keyUp[k] = !now && was;

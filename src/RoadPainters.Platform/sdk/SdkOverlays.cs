@@ -8,13 +8,34 @@ namespace RoadPainters.Platform.Sdk;
 /// overlays above banners. Input reaches the overlays before the scene: a press on a banner stays
 /// with the banner, and while a full-screen overlay is in front nothing reaches the scene at all.
 /// </summary>
-public sealed class SdkOverlays
+public sealed class SdkOverlays : IOverlay
 {
     private readonly List<SdkOverlay> items = new();
     private SdkOverlay? captured;
     private bool pointerCaptured;
 
-    internal SdkOverlays(SdkDrawing drawing) => Drawing = drawing;
+    private readonly Engine.GameTime time;
+
+    internal SdkOverlays(SdkDrawing drawing, Engine.GameTime time)
+    {
+        Drawing = drawing;
+        this.time = time;
+    }
+
+    bool IOverlay.CoversScreen => FullScreenInFront;
+
+    /// <summary>
+    /// The pointer goes to the overlays first: a press that began on a banner stays with it (the
+    /// scene reads nothing until it ends); then the countdowns run on real time.
+    /// </summary>
+    void IOverlay.Frame(Input.Input input, float realDelta)
+    {
+        if (TakePointer(input) && !FullScreenInFront) input.HoldForOverlay();
+        // Countdowns run on the same real clock the ads were opened on.
+        Tick(time.RealTime);
+    }
+
+    void IOverlay.Collect(RenderList list) => Collect(list);
 
     public SdkDrawing Drawing { get; }
 

@@ -5,10 +5,11 @@ using RoadPainters.Platform.Storage;
 namespace RoadPainters.Platform.Sdk;
 
 /// <summary>
-/// The SDK stand-ins of one world in one object: the primary and secondary ad networks, the
-/// consent service and the rate popup, their shared timers and overlays. It needs only the clock,
-/// the log, the preferences store and a link opener; the world calls <see cref="BeginFrame"/>,
-/// <see cref="Tick"/> and <see cref="Collect"/> at its fixed points of a frame.
+/// The stand-ins for the phone's SDKs, in one place (<see cref="World.Sdk"/>): haptics, the
+/// primary and secondary ad networks, the consent service and the rate popup, their shared timers
+/// (<see cref="Scheduler"/>) and whatever they show on screen, added as an <see cref="IOverlay"/>.
+/// Their delays are timers on the world's clock, never a wall clock. Each stand-in gets only the
+/// clock, log, preferences store and link opener it needs.
 /// </summary>
 public sealed class SdkServices
 {
@@ -16,63 +17,99 @@ public sealed class SdkServices
     // an ad arriving never shifts the game's own random draws.
     private const int SeedSalt = 0x5AD5;
 
-    public SdkServices(SdkOptions options, GameTime time, Log log, Preferences prefs, Func<string, bool> openUrl, int seed, int screenWidth, int screenHeight)
+    private readonly List<IOverlay> overlays = new();
+    private readonly Log log;
+
+    internal SdkServices(GameTime time, Log log, IVibration vibration, SdkOptions options, Preferences prefs, Func<string, bool> openUrl,
+        int seed, int screenWidth, int screenHeight)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(time);
-        ArgumentNullException.ThrowIfNull(log);
-        ArgumentNullException.ThrowIfNull(prefs);
-        ArgumentNullException.ThrowIfNull(openUrl);
-        Time = time;
+        this.log = log;
+        Haptics = new Haptics(time, vibration);
         Scheduler = new SdkScheduler(time, log);
-        Overlays = new SdkOverlays(new SdkDrawing(screenWidth, screenHeight));
+        Screens = new SdkOverlays(new SdkDrawing(screenWidth, screenHeight), time);
         var random = new GameRandom(seed ^ SeedSalt);
-        Ads = new PrimaryAdsSdk(options, Scheduler, Overlays, log, time, random);
-        Secondary = new SecondaryAdsSdk(options, Scheduler, Overlays, log, time, random);
-        Consent = new ConsentSdk(options, Scheduler, Overlays, prefs, log);
-        Rate = new RatePopup(options, Overlays, prefs, log, openUrl);
+        Ads = new PrimaryAdsSdk(options, Scheduler, Screens, log, time, random);
+        Secondary = new SecondaryAdsSdk(options, Scheduler, Screens, log, time, random);
+        Consent = new ConsentSdk(options, Scheduler, Screens, prefs, log);
+        Rate = new RatePopup(options, Screens, prefs, log, openUrl);
+        AddOverlay(Screens);
     }
 
-    private GameTime Time { get; }
+    /// <summary>Light haptic taps, mapped onto the device's vibration.</summary>
+    public Haptics Haptics { get; }
 
+    /// <summary>When the stand-ins' answers come: timers on the world's real clock, delivered on the main thread.</summary>
     public SdkScheduler Scheduler { get; }
 
-    public SdkOverlays Overlays { get; }
+    /// <summary>What the ad, consent and rate stand-ins show: banners, full-screen ads, the form, the popup.</summary>
+    public SdkOverlays Screens { get; }
 
+    /// <summary>The primary ads SDK stand-in.</summary>
     public PrimaryAdsSdk Ads { get; }
 
+    /// <summary>The secondary ads SDK stand-in.</summary>
     public SecondaryAdsSdk Secondary { get; }
 
+    /// <summary>The consent SDK stand-in.</summary>
     public ConsentSdk Consent { get; }
 
+    /// <summary>The rate-the-app popup.</summary>
     public RatePopup Rate { get; }
 
-    /// <summary>Where the overlays find the kit's pictures (the game hands its asset lookup over).</summary>
+    /// <summary>Where the stand-ins find the kit's pictures by name; null (or a null answer) draws plain boxes.</summary>
     public Func<string, Texture?>? Art
     {
-        get => Overlays.Drawing.Art;
-        set => Overlays.Drawing.Art = value;
+        get => Screens.Drawing.Art;
+        set => Screens.Drawing.Art = value;
     }
 
-    /// <summary>A full-screen ad, form or popup is in front: game time, scene input and sound hold.</summary>
-    public bool HoldsGame => Overlays.FullScreenInFront;
+    /// <summary>The overlays in the order they were added; later ones are drawn on top.</summary>
+    public IReadOnlyList<IOverlay> Overlays => overlays;
 
-    /// <summary>Right after input is sampled: the overlays take the pointer first; the scene sees what they leave.</summary>
-    public void BeginFrame(Input.Input input)
+    /// <summary>True while an overlay covers the screen; the world then holds the scene's game time, its input and its sound.</summary>
+    public bool ScreenCovered { get; private set; }
+
+    public void AddOverlay(IOverlay overlay)
     {
-        ArgumentNullException.ThrowIfNull(input);
-        bool fullScreen = Overlays.FullScreenInFront;
-        if (Overlays.TakePointer(input)) input.Withhold(everything: fullScreen || Overlays.FullScreenInFront);
-        input.EndSample();
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (!overlays.Contains(overlay)) overlays.Add(overlay);
     }
 
-    /// <summary>With the routines: the stand-ins' answers that are due, then the overlays' countdowns.</summary>
-    public void Tick()
+    public bool RemoveOverlay(IOverlay overlay) => overlays.Remove(overlay);
+
+    /// <summary>
+    /// The stand-ins' answers that are due, then every overlay on this frame's input; a failing
+    /// one is logged and the others go on.
+    /// </summary>
+    internal void Frame(Input.Input input, float realDelta)
     {
         Scheduler.Tick();
-        Overlays.Tick(Time.RealTime);
+        bool covered = false;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            var o = overlays[i];
+            try
+            {
+                o.Frame(input, realDelta);
+                covered |= o.CoversScreen;
+            }
+            catch (Exception e)
+            {
+                log.Error($"{o.GetType().Name} frame failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        if (covered != ScreenCovered) log.Debug(covered ? "An overlay covers the screen: the scene holds still" : "The screen is uncovered");
+        ScreenCovered = covered;
     }
 
-    /// <summary>Adds the overlays to the frame's drawing, above the UI.</summary>
-    public void Collect(RenderList list) => Overlays.Collect(list);
+    /// <summary>Draws the overlays above everything else.</summary>
+    internal void Collect(RenderList list)
+    {
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            var o = overlays[i];
+            try { o.Collect(list); }
+            catch (Exception e) { log.Error($"{o.GetType().Name} draw failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
 }

@@ -1,6 +1,5 @@
 using RoadPainters.Gameplay;
 using RoadPainters.Platform.Engine;
-using RoadPainters.Scenes;
 
 namespace RoadPainters.Ads;
 
@@ -35,6 +34,8 @@ public static class AdsSetup
             SecondaryIdAndroid = SecondaryIdAndroid,
             SecondaryIdIOS = SecondaryIdIOS,
             TestMode = true,
+            // The medium rectangle would sit over the main banner and half the menu: the game keeps it hidden.
+            statusOfCustomBanner = BannerStatus.Hide,
         });
     }
 
@@ -43,7 +44,7 @@ public static class AdsSetup
     {
         ArgumentNullException.ThrowIfNull(world);
         var sdk = world.Sdk;
-        sdk.Art ??= name => GameAssets.For(world).Texture(name);
+        sdk.Art ??= name => world.Assets.Texture(name);
         sdk.Rate.PackageName = PackageName;
         sdk.Rate.Shown = static () => GameManager.Instance.ForUI = true;
         sdk.Rate.Closed = static () => GameManager.Instance.ForUI = false;

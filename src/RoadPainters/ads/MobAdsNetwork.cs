@@ -58,7 +58,7 @@ public partial class MobAdsNetwork : Component, ISecondaryLoadListener, ISeconda
     public bool initialized;
 
     /// <summary>Test device list; handed to no SDK call.</summary>
-    public static List<string> TestDeviceIds = NewTestDeviceIds();
+    public static readonly List<string> TestDeviceIds = NewTestDeviceIds();
 
     public bool isCustomBannerLoaded;
     public bool isRewardedAdLoaded;

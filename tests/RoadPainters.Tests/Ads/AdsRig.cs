@@ -74,7 +74,7 @@ public sealed class AdsRig : IDisposable
     /// <summary>Runs through the close countdown of the full-screen ad in front and taps its close button.</summary>
     public void CloseFullScreenAd()
     {
-        Assert.True(World.Sdk.Overlays.FullScreenInFront, "no full-screen ad is in front");
+        Assert.True(World.Sdk.Screens.FullScreenInFront, "no full-screen ad is in front");
         Run(World.Options.Sdk.CloseAfterSeconds + 0.05);
         Host.Tap(FullScreenAdOverlay.CloseCentre(Screen));
     }

@@ -1,7 +1,6 @@
 using RoadPainters.Ads;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Sdk;
-using RoadPainters.Tests.Platform.Services;
 
 namespace RoadPainters.Tests.Ads;
 
