@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using RoadPainters.Desktop;
 
 namespace RoadPainters.Desktop.Tests;
 

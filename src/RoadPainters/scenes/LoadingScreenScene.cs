@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using RoadPainters.Canvas;
-using RoadPainters.Gameplay;
 using RoadPainters.Menus;
+using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Ui;
@@ -66,7 +66,7 @@ public static class LoadingScreenScene
     public static void Build(Scene scene)
     {
         var world = scene.World;
-        var kit = GameAssets.For(world);
+        var kit = world.Assets;
         float halfHeight = SceneSetupHalfHeight(world);
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -150,7 +150,7 @@ public static class LoadingScreenScene
         return Pictures[pick];
     }
 
-    private static SceneObject Machine(Scene scene, GameAssets kit)
+    private static SceneObject Machine(Scene scene, AssetLibrary kit)
     {
         var machine = scene.CreateObject("Machine");
         machine.Transform.Position = new Vector3(MachineStartX, MachineY, 0f);

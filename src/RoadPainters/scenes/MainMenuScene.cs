@@ -3,6 +3,7 @@ using RoadPainters.Ads;
 using RoadPainters.Gameplay;
 using RoadPainters.Menus;
 using RoadPainters.Platform.Audio;
+using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Ui;
@@ -64,7 +65,7 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var world = scene.World;
-        var kit = GameAssets.For(world);
+        var kit = world.Assets;
         float halfHeight = 10.24f * world.Screen.Height / world.Screen.Width * 0.5f;
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -147,7 +148,7 @@ public static class MainMenuScene
         world.Sdk.Rate.PackageName = ads.PackageName;
     }
 
-    private static SceneObject[] Parade(Scene scene, GameAssets kit)
+    private static SceneObject[] Parade(Scene scene, AssetLibrary kit)
     {
         var first = kit.Sprite(CarLooks[0]);
         var cars = new SceneObject[Lanes.Length];
@@ -166,7 +167,7 @@ public static class MainMenuScene
         return cars;
     }
 
-    private static void Sound(Scene scene, GameAssets kit)
+    private static void Sound(Scene scene, AssetLibrary kit)
     {
         var obj = scene.CreateObject("Sound Manager");
         var effects = obj.AddComponent<AudioSource>();

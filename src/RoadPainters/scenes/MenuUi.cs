@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Ui;
@@ -12,7 +13,7 @@ public static class MenuUi
     public static readonly Rgba8 DimColour = new(46, 42, 58, 150);
 
     /// <summary>A kit button at its native size; with its pushed-down twin when the kit has one.</summary>
-    public static Button Button(SceneObject parent, string name, GameAssets kit, string asset, Vector2 at, bool pressedTwin = true)
+    public static Button Button(SceneObject parent, string name, AssetLibrary kit, string asset, Vector2 at, bool pressedTwin = true)
     {
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = new Vector3(at, 0f);

@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using System.Numerics;
 using RoadPainters.Gameplay;
 using RoadPainters.Menus;
@@ -35,32 +36,32 @@ public static class PlayScene
 
     public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="levelsFolder">Where levels/ is; the kit's folder when null (tests bring their own).</param>
+    public static void Build(Scene scene, string? levelsFolder)
     {
         var world = scene.World;
-        var kit = GameAssets.For(world);
+        var kit = world.Assets;
 
-        var camObj = scene.CreateObject("Main Camera");
-        camObj.Transform.Position = new Vector3(0f, 0f, -10f);
-        camObj.Add(new Camera { IsMain = true, OrthographicSize = AuthoredCameraSize, BackgroundColor = new Rgba8(120, 200, 110, 255) });
-        var controller = camObj.Add(new _3GamePlay { LineSpeed = LineSpeed });
+        var camera = SceneSetup.MainCamera(scene, AuthoredCameraSize, new Rgba8(120, 200, 110, 255));
+        var controller = camera.SceneObject.Add(new _3GamePlay { LineSpeed = LineSpeed });
         scene.CreateObject("Gameplay").AddComponent<_2Gameplay>();
-        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
+        SceneSetup.EventSystem(scene);
 
         Sound(scene, kit);
         BgSoundController.Build(scene, kit.Clip("music/play"));
 
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<UICanvas>();
+        var canvas = SceneSetup.UiCanvas(scene).SceneObject;
         controller.RaceButton = HoldControl(canvas, kit, controller);
         controller.NextButton = Next(canvas, kit);
         SettingsPopupBuilder.Build(canvas, isMainMenu: false, character: null);
         controller.LoadScene = Loading.LoadingScene;
 
-        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey));
+        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey), levelsFolder);
     }
 
-    private static SceneObject HoldControl(SceneObject canvas, GameAssets kit, _3GamePlay controller)
+    private static SceneObject HoldControl(SceneObject canvas, AssetLibrary kit, _3GamePlay controller)
     {
         var obj = canvas.CreateChild("RaceButton");
         obj.Transform.LocalPosition = new Vector3(HoldAt - UICanvas.Centre, 0f);
@@ -75,7 +76,7 @@ public static class PlayScene
 
     // The button jumps to (462, -632) in its holder's space: the holder is placed so that lands it
     // where the hold control was, and it waits below the screen until then.
-    private static SceneObject Next(SceneObject canvas, GameAssets kit)
+    private static SceneObject Next(SceneObject canvas, AssetLibrary kit)
     {
         var holder = canvas.CreateChild("Next Holder");
         var rest = new Vector3(NextRestsAt - UICanvas.Centre, 0f);
@@ -90,7 +91,7 @@ public static class PlayScene
         return obj;
     }
 
-    private static void Sound(Scene scene, GameAssets kit)
+    private static void Sound(Scene scene, AssetLibrary kit)
     {
         var obj = scene.CreateObject("SoundManager");
         var effect = obj.Add(new AudioSource());

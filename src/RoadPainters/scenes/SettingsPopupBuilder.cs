@@ -1,8 +1,6 @@
 using System.Numerics;
 using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
-using RoadPainters.Platform.Render;
-using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Scenes;
 
@@ -28,7 +26,7 @@ public static class SettingsPopupBuilder
     public static SettingPopup Build(SceneObject uiCanvas, bool isMainMenu, SceneObject? character)
     {
         ArgumentNullException.ThrowIfNull(uiCanvas);
-        var kit = GameAssets.For(uiCanvas.World);
+        var kit = uiCanvas.World.Assets;
         var root = uiCanvas.CreateChild("Setting Popup");
         var gear = MenuUi.Button(root, "Setting Open Button", kit, "ui/button/settings", GearAt);
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using RoadPainters.Gameplay;
-using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Input;

@@ -2,7 +2,6 @@ using System.Numerics;
 using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
-using RoadPainters.Scenes;
 
 namespace RoadPainters.Tests.Menus;
 

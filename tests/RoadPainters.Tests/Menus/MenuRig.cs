@@ -1,12 +1,10 @@
 using System.Numerics;
 using RoadPainters.Gameplay;
 using RoadPainters.Menus;
-using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Physics;
-using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Tween;
 using RoadPainters.Platform.Ui;
 using RoadPainters.Scenes;
@@ -75,11 +73,11 @@ public sealed class MenuRig : IDisposable
     /// <summary>Waits out the close countdown of the full-screen ad in front and closes it, as the player would.</summary>
     public void CloseAd()
     {
-        Assert.True(World.Sdk.Overlays.FullScreenInFront, "no ad is in front");
+        Assert.True(World.Sdk.Screens.FullScreenInFront, "no ad is in front");
         Host.RunFor(World.Options.Sdk.CloseAfterSeconds + 0.05);
         var screen = new Vector2(World.Options.ScreenWidth, World.Options.ScreenHeight);
         Host.Tap(RoadPainters.Platform.Sdk.FullScreenAdOverlay.CloseCentre(screen));
-        Assert.False(World.Sdk.Overlays.FullScreenInFront, "the ad did not close");
+        Assert.False(World.Sdk.Screens.FullScreenInFront, "the ad did not close");
     }
 
     public bool ForUI => GameManager.Instance.ForUI;

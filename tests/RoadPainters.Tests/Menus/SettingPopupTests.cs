@@ -1,8 +1,6 @@
-using System.Numerics;
 using RoadPainters.Menus;
 using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Engine;
-using RoadPainters.Platform.Physics;
 using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Tests.Menus;
