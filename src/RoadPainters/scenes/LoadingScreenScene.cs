@@ -67,19 +67,12 @@ public static class LoadingScreenScene
     {
         var world = scene.World;
         var kit = world.Assets;
-        float halfHeight = SceneSetupHalfHeight(world);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.OrthographicSize = halfHeight;
-        camera.BackgroundColor = new Rgba8(234, 243, 251, 255);
-
-        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
+        float halfHeight = SceneSetup.HalfHeight(world);
+        SceneSetup.MainCamera(scene, halfHeight, new Rgba8(234, 243, 251, 255));
+        SceneSetup.EventSystem(scene);
 
         // The picture covers the whole screen at its own 9:16 proportions.
-        float width = SceneWorldWidth;
+        float width = SceneSetup.WorldWidth;
         float height = 2f * halfHeight;
         if (kit.Texture(BackdropAsset) is { } backdropTexture)
         {
@@ -113,8 +106,7 @@ public static class LoadingScreenScene
             textureUpdateSpeed = 0.05f,
         });
 
-        var ui = scene.CreateObject("Canvas");
-        ui.AddComponent<UICanvas>();
+        var ui = SceneSetup.UiCanvas(scene).SceneObject;
         var loadingText = UiPicture(ui, "Loading Text", kit.Sprite("caption/loading"), new Vector2(0, 960 - CaptionFromTop));
         var adText = UiPicture(ui, "Loading Ad Text", kit.Sprite("caption/ad_coming"), new Vector2(0, 960 - CaptionFromTop));
         var panel = UiPicture(ui, "Ad Is Coming Panel", kit.Sprite("ui/panel/ad_notice"), new Vector2(0, 960 - NoticeFromTop));
@@ -133,11 +125,6 @@ public static class LoadingScreenScene
             AdiscomingPanel = panel,
         });
     }
-
-    /// <summary>World units across the screen in every scene.</summary>
-    private const float SceneWorldWidth = 10.24f;
-
-    private static float SceneSetupHalfHeight(World world) => SceneWorldWidth * world.Screen.Height / world.Screen.Width * 0.5f;
 
     /// <summary>A picture other than the last one, from the world's seeded random numbers.</summary>
     internal static string NextPicture(World world)

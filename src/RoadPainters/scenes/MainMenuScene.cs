@@ -6,7 +6,6 @@ using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
-using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Scenes;
 
@@ -22,7 +21,7 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
 
     /// <summary>The kit's scale: 1080 px over 10.24 world units.</summary>
-    public const float PixelsPerUnit = 1080f / 10.24f;
+    public const float PixelsPerUnit = 1080f / SceneSetup.WorldWidth;
 
     /// <summary>The seven parade looks.</summary>
     public static readonly string[] CarLooks =
@@ -66,17 +65,9 @@ public static class MainMenuScene
     {
         var world = scene.World;
         var kit = world.Assets;
-        float halfHeight = 10.24f * world.Screen.Height / world.Screen.Width * 0.5f;
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.OrthographicSize = halfHeight;
-        camera.BackgroundColor = new Rgba8(120, 200, 250, 255);
-        cameraObject.Add(new CameraPropertiesCheck { mainCam = camera });
-
-        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
+        var camera = SceneSetup.MainCamera(scene, SceneSetup.HalfHeight(world), new Rgba8(120, 200, 250, 255));
+        camera.SceneObject.Add(new CameraPropertiesCheck { mainCam = camera });
+        SceneSetup.EventSystem(scene);
 
         BgSoundController.Build(scene, kit.Clip("music/menu"));
         Sound(scene, kit);
@@ -87,8 +78,7 @@ public static class MainMenuScene
         mascot.Transform.LocalScale = new Vector3(MascotScale, MascotScale, 1f);
         var cars = Parade(scene, kit);
 
-        var ui = scene.CreateObject("Canvas");
-        ui.AddComponent<UICanvas>();
+        var ui = SceneSetup.UiCanvas(scene).SceneObject;
         var play = MenuUi.Button(ui, "Play Button", kit, "ui/button/play", PlayStartsAt);
         var policy = MenuUi.Button(ui, "Policy Button", kit, "ui/button/policy", PolicyAt);
         var rate = MenuUi.Button(ui, "Rate Us Button", kit, "ui/button/rate", RateAt);
