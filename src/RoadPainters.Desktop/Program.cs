@@ -10,7 +10,7 @@ public static class Program
 {
     public const string LogFileName = "road-painters.log";
 
-    /// <summary>The scene used until the main menu exists.</summary>
+    /// <summary>The scene a build without a main menu (scene 0) starts in.</summary>
     public const string ShowcaseSceneName = "Showcase";
 
     public static int Main(string[] args)
