@@ -42,8 +42,8 @@ public static class LoadingScreenScene
     /// <summary>Height of the machine's road (world Y): the middle of the picture, a little low.</summary>
     public const float MachineY = -0.6f;
 
-    /// <summary>Brush radius in picture pixels: the band it reveals is about the machine's height and a half.</summary>
-    public const int BrushRadius = 210;
+    /// <summary>Brush radius in picture pixels: the band it reveals is about twice the machine's height.</summary>
+    public const int BrushRadius = 250;
 
     /// <summary>The caption's place (virtual-screen pixels from the top) and the notice's.</summary>
     public const float CaptionFromTop = 300f;
