@@ -148,28 +148,37 @@ public sealed class ServerIconAD : Component
         if (waitTime < LongestWait) waitTime++;
     }
 
+    private bool ParseFeed(string body)
+    {
+        int before = fetchedAds.Count;
+        bool whole = ReadFeedBody(body, fetchedAds, out int failedPiece);
+        for (int i = before; i < fetchedAds.Count; i++) fetchedAds[i].feed = this;
+        if (!whole) World.Log.Warning($"The icon feed's entry {failedPiece + 1} cannot be read; no icons this run", SceneObject);
+        return whole;
+    }
+
     /// <summary>
     /// Cuts the body at every closing brace, drops what follows the last one, and reads each piece
-    /// less its first character (the bracket or the comma before the object) as one record. The
-    /// first piece that does not read stops the whole feed for this run: what was read before it
-    /// stays, but no icon is downloaded. Returns whether every piece read.
+    /// less its first character (the bracket or the comma before the object) as one record, in
+    /// order, into <paramref name="records"/>. The first piece that does not read stops there: what
+    /// was read before it stays. Returns whether every piece read; otherwise
+    /// <paramref name="failedPiece"/> is the one that did not.
     /// </summary>
-    internal bool ParseFeed(string body)
+    internal static bool ReadFeedBody(string body, List<IconAd> records, out int failedPiece)
     {
-        string[] pieces = body.Split('}');
+        string[] pieces = (body ?? "").Split('}');
         for (int i = 0; i < pieces.Length - 1; i++)
         {
             string piece = pieces[i];
             string text = (piece.Length > 0 ? piece[1..] : "") + "}";
-            var record = IconAd.CreateIconFromJSON(text);
-            if (record is null)
+            if (IconAd.CreateIconFromJSON(text) is not { } record)
             {
-                World.Log.Warning($"The icon feed's entry {i + 1} cannot be read; no icons this run", SceneObject);
+                failedPiece = i;
                 return false;
             }
-            record.feed = this;
-            fetchedAds.Add(record);
+            records.Add(record);
         }
+        failedPiece = -1;
         return true;
     }
 

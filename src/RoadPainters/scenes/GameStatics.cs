@@ -13,5 +13,6 @@ public static class GameStatics
         Canvas.TamselMaskingManager.tamselMasking = null;
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
+        CrossPromo.ServerIconAD.serverAdInstance = null;
     }
 }
