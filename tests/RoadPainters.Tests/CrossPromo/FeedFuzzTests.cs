@@ -56,7 +56,8 @@ public sealed class FeedFuzzTests : IDisposable
         server.Png("/icon.png", FeedRig.Png(4, 4, Rgba8.White));
         var fuzz = new FeedFuzz(Seed + 1, server.Url(""));
         int bodies = Bodies(300);
-        using var rig = new FeedRig(server, server.Url("/feed/0"));
+        // A bent "https" link meets a server that speaks plain HTTP and never answers the handshake: let it time out soon.
+        using var rig = new FeedRig(server, server.Url("/feed/0"), options: o => o.WebTimeout = TimeSpan.FromSeconds(1));
         var world = rig.Host.World;
         int fetched = 0, ready = 0;
         for (int i = 0; i < bodies; i++)

@@ -113,7 +113,7 @@ public sealed class FeedRig : IDisposable
         {
             int pending = Pending();
             if (pending == 0 || pending <= Server.Held) break;
-            if (watch.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException($"{pending} requests still running after 10 s");
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"{pending} requests still running after 30 s: {string.Join(", ", InFlight())}");
             Thread.Sleep(1);
         }
         var all = Server.Requests;
@@ -121,13 +121,14 @@ public sealed class FeedRig : IDisposable
         requestsSeen = all.Count;
     }
 
-    private int Pending()
+    private int Pending() => InFlight().Count();
+
+    private static IEnumerable<string> InFlight()
     {
-        if (ServerIconAD.serverAdInstance is not { } feed) return 0;
-        int n = feed.feedRequest is { IsDone: false } ? 1 : 0;
-        foreach (var r in feed.imageRequests) if (!r.IsDone) n++;
-        foreach (var ad in feed.fetchedAds) if (ad.hitRequest is { IsDone: false }) n++;
-        return n;
+        if (ServerIconAD.serverAdInstance is not { } feed) yield break;
+        if (feed.feedRequest is { IsDone: false } f) yield return f.Url;
+        foreach (var r in feed.imageRequests) if (!r.IsDone) yield return r.Url;
+        foreach (var ad in feed.fetchedAds) if (ad.hitRequest is { IsDone: false } h) yield return h.Url;
     }
 
     private void Build(Scene scene, int[] placementIds)

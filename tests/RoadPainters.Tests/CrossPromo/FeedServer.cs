@@ -81,11 +81,13 @@ public sealed class FeedServer : IDisposable
             TcpClient client;
             try { client = await listener.AcceptTcpClientAsync(stop.Token); }
             catch (Exception) { return; }
+            client.NoDelay = true;
             lock (open) open.Add(client);
             _ = Task.Run(() => Serve(client));
         }
     }
 
+    /// <summary>Answers requests on one connection until the client closes it (connections are kept, as browsers and the game's client expect).</summary>
     private async Task Serve(TcpClient client)
     {
         try
@@ -93,32 +95,36 @@ public sealed class FeedServer : IDisposable
             var stream = client.GetStream();
             var head = new StringBuilder();
             var one = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+            while (!stop.IsCancellationRequested)
             {
-                if (await stream.ReadAsync(one, stop.Token) == 0) return;
-                head.Append((char)one[0]);
-            }
-            string target = head.ToString().Split(' ')[1];
-            string path = target.Split('?')[0];
-            Task? gate;
-            lock (gates) gate = gates.TryGetValue(path, out var g) ? g.Task : null;
-            if (gate is not null)
-            {
-                Interlocked.Increment(ref held);
-                heldAt.AddOrUpdate(path, 1, (_, n) => n + 1);
-                try { await gate.WaitAsync(stop.Token); }
-                finally
+                head.Clear();
+                while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
                 {
-                    heldAt.AddOrUpdate(path, 0, (_, n) => n - 1);
-                    Interlocked.Decrement(ref held);
+                    if (await stream.ReadAsync(one, stop.Token) == 0) return;
+                    head.Append((char)one[0]);
                 }
+                string target = head.ToString().Split(' ')[1];
+                string path = target.Split('?')[0];
+                Task? gate;
+                lock (gates) gate = gates.TryGetValue(path, out var g) ? g.Task : null;
+                if (gate is not null)
+                {
+                    Interlocked.Increment(ref held);
+                    heldAt.AddOrUpdate(path, 1, (_, n) => n + 1);
+                    try { await gate.WaitAsync(stop.Token); }
+                    finally
+                    {
+                        heldAt.AddOrUpdate(path, 0, (_, n) => n - 1);
+                        Interlocked.Decrement(ref held);
+                    }
+                }
+                var r = Next(path);
+                string header = $"HTTP/1.1 {r.Status} {Reason(r.Status)}\r\nContent-Type: {r.ContentType}\r\nContent-Length: {r.Body.Length}\r\n\r\n";
+                // Logged once it is answered, so a test that saw the count move can read the answer's effects.
+                requests.Enqueue(target);
+                // One write: a head and a body sent apart wait on each other's acknowledgements.
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(header).Concat(r.Body).ToArray(), stop.Token);
             }
-            // Logged once it is answered, so a test that saw the count move can read the answer's effects.
-            var r = Next(path);
-            string header = $"HTTP/1.1 {r.Status} {Reason(r.Status)}\r\nContent-Type: {r.ContentType}\r\nContent-Length: {r.Body.Length}\r\nConnection: close\r\n\r\n";
-            requests.Enqueue(target);
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
-            await stream.WriteAsync(r.Body, stop.Token);
         }
         catch (Exception)
         {
