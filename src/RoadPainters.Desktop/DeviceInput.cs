@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Input;
 using GameInput = RoadPainters.Platform.Input.Input;
 
@@ -10,10 +11,16 @@ namespace RoadPainters.Desktop;
 /// coordinates through the letterbox. Touch ids are the device's own: the platform turns them
 /// into finger numbers.
 /// </summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IInputSource
 {
     private static readonly (Key Key, Keys Device)[] KeyMap = BuildKeyMap();
     private readonly RawTouch[] touches = new RawTouch[GameInput.MaxTouches];
+    private readonly Func<Letterbox> letterbox;
+
+    /// <param name="letterbox">Where the picture sits in the window now.</param>
+    public DeviceInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
+
+    public void Apply(GameInput input, double now) => Feed(input, letterbox());
 
     public void Feed(GameInput input, Letterbox box)
     {

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using RoadPainters.Desktop;
 using RoadPainters.Platform.Input;
 
 namespace RoadPainters.Desktop.Tests;
