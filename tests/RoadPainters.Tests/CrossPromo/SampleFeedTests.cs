@@ -1,4 +1,3 @@
-using RoadPainters.CrossPromo;
 using RoadPainters.Tests.Assets;
 
 namespace RoadPainters.Tests.CrossPromo;

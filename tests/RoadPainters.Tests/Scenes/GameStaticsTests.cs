@@ -20,6 +20,7 @@ public sealed class GameStaticsTests
         "RoadPainters.Canvas.TamselMaskingManager.tamselMasking",
         "RoadPainters.Gameplay.GameManager.instance",
         "RoadPainters.Ads.MobAdsNetwork.instance",
+        "RoadPainters.CrossPromo.ServerIconAD.serverAdInstance",
     ];
 
     private static readonly Assembly[] Scanned = [typeof(GameStatics).Assembly, typeof(World).Assembly];
