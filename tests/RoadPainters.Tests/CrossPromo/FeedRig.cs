@@ -6,6 +6,7 @@ using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Net;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Ui;
+using RoadPainters.Scenes;
 
 namespace RoadPainters.Tests.CrossPromo;
 
@@ -133,25 +134,12 @@ public sealed class FeedRig : IDisposable
 
     private void Build(Scene scene, int[] placementIds)
     {
-        var feedObject = scene.CreateObject("Icon Feed");
-        var feed = new ServerIconAD { fetchURL = FeedUrl, storePageURL = StorePage };
+        var feed = IconPromoBuilder.AddFeed(scene, FeedUrl, StorePage);
         var canvas = scene.CreateObject("Menu Canvas");
         canvas.AddComponent<UICanvas>();
-        var placed = new List<SceneObject?>();
         Placements.Clear();
         for (int i = 0; i < placementIds.Length; i++)
-        {
-            var icon = canvas.CreateChild($"Icon {i}");
-            icon.Transform.LocalPosition = new Vector3(-300 + (i * 300), 600, 0);
-            icon.Add(new UIImage { Size = new Vector2(200, 200) });
-            icon.AddComponent<Button>();
-            var frame = icon.CreateChild("Frame");
-            frame.SetActive(false);
-            Placements.Add(icon.Add(new TSIconAds { indexOfAd = placementIds[i] }));
-            placed.Add(icon);
-        }
-        feed.iconsPlacements = placed.ToArray();
-        feedObject.Add(feed);
+            Placements.Add(IconPromoBuilder.AddPlacement(canvas, feed, i, placementIds[i], new Vector2(-300 + (i * 300), 600)));
     }
 
     public void Dispose() => Host.Dispose();
