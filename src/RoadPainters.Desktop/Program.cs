@@ -62,6 +62,9 @@ public static class Program
         if (options.Seed is int seed) worldOptions.Seed = seed;
         if (options.DataDir is { } dir) worldOptions.DataFolder = Path.GetFullPath(dir);
         worldOptions.LogSinks.Add(stderr);
+        options.ApplyTo(worldOptions.Sdk);
+        // The rate popup counts days on the device's calendar.
+        worldOptions.Sdk.CalendarDay = static () => DateOnly.FromDateTime(DateTime.Today).DayNumber;
         var vibration = new GamepadVibration();
         worldOptions.Vibration = vibration;
         var world = new World(worldOptions);

@@ -15,5 +15,13 @@ public static class GameStatics
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
         CrossPromo.ServerIconAD.serverAdInstance = null;
+        Menus.Loading.ResetForNewRun();
+        Menus._1MainMenu.ResetForNewRun();
+        Menus.SoundManager.instance = null;
+        Menus.BgSoundController.ResetForNewRun();
+        Gameplay.CameraPropertiesCheck.ResetForNewRun();
+        Ads.MobAdsNetwork.OnRewardCompleted = null;
+        Ads.MobAdsNetwork.TestDeviceIds.Clear();
+        Ads.MobAdsNetwork.TestDeviceIds.AddRange(Ads.MobAdsNetwork.NewTestDeviceIds());
     }
 }

@@ -24,6 +24,8 @@ internal static class KitFolder
 
     /// <summary>Folders served to the game over the web rather than loaded from the kit (the sample icon feed).</summary>
     public static readonly string[] NotAssetFolders = ["promo/"];
+    /// <summary>Folders of hand-written designer data (the levels) that the generator leaves alone.</summary>
+    public static readonly string[] HandWrittenFolders = ["levels/"];
 
     private static string Find()
     {

@@ -23,7 +23,9 @@ public class KitManifestTests
         var listed = KitFolder.Manifest.Entries.Select(e => e.Path).ToHashSet(StringComparer.Ordinal);
         var unlisted = Directory.EnumerateFiles(KitFolder.Assets, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(KitFolder.Assets, f).Replace('\\', '/'))
-            .Where(f => !KitFolder.NotAssets.Contains(f) && !KitFolder.NotAssetFolders.Any(d => f.StartsWith(d, StringComparison.Ordinal)) && !listed.Contains(f))
+            .Where(f => !KitFolder.NotAssets.Contains(f) && !listed.Contains(f))
+            .Where(f => !KitFolder.HandWrittenFolders.Any(d => f.StartsWith(d, StringComparison.Ordinal)))
+            .Where(f => !KitFolder.NotAssetFolders.Any(d => f.StartsWith(d, StringComparison.Ordinal)))
             .ToList();
         Assert.Empty(unlisted);
     }

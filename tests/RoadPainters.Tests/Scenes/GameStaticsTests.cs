@@ -21,6 +21,18 @@ public sealed class GameStaticsTests
         "RoadPainters.Gameplay.GameManager.instance",
         "RoadPainters.Ads.MobAdsNetwork.instance",
         "RoadPainters.CrossPromo.ServerIconAD.serverAdInstance",
+        "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
+        "RoadPainters.Menus.SoundManager.instance",
+        "RoadPainters.Menus.BgSoundController.instance",
+        "RoadPainters.Gameplay.CameraPropertiesCheck.cameraSize",
+        "RoadPainters.Menus.Loading.SceneToLoad",
+        "RoadPainters.Menus.Loading.LoadingAd",
+        "RoadPainters.Menus.Loading.AdsDisplayed",
+        "RoadPainters.Menus.Loading.CounterforDisplayAds",
+        "RoadPainters.Menus.Loading.i",
+        "RoadPainters.Menus.Loading.Scenes",
+        "RoadPainters.Menus._1MainMenu.GooglePackageLoc",
+        "RoadPainters.Menus._1MainMenu.isPolicy",
     ];
 
     private static readonly Assembly[] Scanned = [typeof(GameStatics).Assembly, typeof(World).Assembly];
@@ -108,6 +120,13 @@ public sealed class GameStaticsTests
         if (type == typeof(string)) return fresh + "changed";
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         if (Nullable.GetUnderlyingType(type) is { } inner) return Different(inner, null);
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            // A callback slot: any handler of its shape that does nothing.
+            var invoke = type.GetMethod("Invoke")!;
+            var args = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), args).Compile();
+        }
         if (!type.IsValueType && !type.IsAbstract) return RuntimeHelpers.GetUninitializedObject(type);
         throw new NotSupportedException($"teach this test to change a static of type {type}");
     }

@@ -1,0 +1,217 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using RoadPainters.Canvas;
+using RoadPainters.Menus;
+using RoadPainters.Platform.Assets;
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
+
+namespace RoadPainters.Scenes;
+
+/// <summary>
+/// The loading screen: one of the kit's hidden pictures lies on the paint canvas over the dotted
+/// backdrop, and the roller machine drives across from the left, its wheels turning, bringing the
+/// picture out in a broad band where it passes. The caption sits at the top; the advertisement
+/// notice waits hidden near the bottom.
+/// </summary>
+public static class LoadingScreenScene
+{
+    public const int Number = 2;
+
+    /// <summary>The hidden pictures, one of which each loading screen shows.</summary>
+    public static readonly string[] Pictures =
+    {
+        "loading/picture/town", "loading/picture/sea", "loading/picture/space", "loading/picture/rainbow",
+    };
+
+    public const string BackdropAsset = "loading/backdrop";
+    public const string MachineAsset = "loading/machine";
+
+    /// <summary>The machine starts beside the screen on the left, mirroring where its drive ends.</summary>
+    public const float MachineStartX = -Loading.SecondLegEndX;
+
+    /// <summary>Height of the machine's road (world Y): the middle of the picture, a little low.</summary>
+    public const float MachineY = -0.6f;
+
+    /// <summary>Brush radius in picture pixels: the band it reveals is about the machine's height and a half.</summary>
+    public const int BrushRadius = 210;
+
+    /// <summary>The caption's place (virtual-screen pixels from the top) and the notice's.</summary>
+    public const float CaptionFromTop = 300f;
+    public const float NoticeFromTop = 1560f;
+
+    // The machine's two wheels in its picture (pixels, y down) with their outlines: the rear tyre
+    // and the front drum. They are cut out and turned as the machine drives.
+    private static readonly (string Name, Vector2 Centre, float Radius)[] Wheels =
+    {
+        ("Rear Wheel", new Vector2(110, 320), 62f),
+        ("Front Drum", new Vector2(450, 300), 84f),
+    };
+
+    // The last picture shown in each world, so the next loading screen shows another.
+    private static readonly ConditionalWeakTable<World, StrongBox<int>> LastPicture = new();
+
+    // The wheels cut out of the machine once per world and kept.
+    private static readonly ConditionalWeakTable<World, Sprite?[]> WheelSprites = new();
+
+    public static void Register(SceneSwitcher scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(Number, Loading.SceneName, Build);
+        // The switcher behind Loading.LoadingScene: the game's scenes live in this one.
+        Loading.Scenes = scenes;
+    }
+
+    public static void Build(Scene scene)
+    {
+        var world = scene.World;
+        var kit = world.Assets;
+        float halfHeight = SceneSetup.HalfHeight(world);
+        SceneSetup.MainCamera(scene, halfHeight, new Rgba8(234, 243, 251, 255));
+        SceneSetup.EventSystem(scene);
+
+        // The picture covers the whole screen at its own 9:16 proportions.
+        float width = SceneSetup.WorldWidth;
+        float height = 2f * halfHeight;
+        if (kit.Texture(BackdropAsset) is { } backdropTexture)
+        {
+            var backdrop = scene.CreateObject("Backdrop");
+            backdrop.Transform.Position = new Vector3(0f, 0f, 1f);
+            var r = backdrop.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Create(backdropTexture, new Rect(0, 0, backdropTexture.Width, backdropTexture.Height), new Vector2(0.5f, 0.5f), 100f, BackdropAsset);
+            r.Size = new Vector2(width, height);
+            r.SortingOrder = -10;
+        }
+
+        var machine = Machine(scene, kit);
+
+        var canvasObject = scene.CreateObject("Loading Picture");
+        var mesh = Mesh.Quad(width, height);
+        canvasObject.AddComponent<MeshFilter>().Mesh = mesh;
+        canvasObject.AddComponent<MeshCollider>().SharedMesh = mesh;
+        var picture = kit.Texture(NextPicture(world));
+        canvasObject.AddComponent<MeshRenderer>().Material = new Material("loading picture", picture);
+        var canvas = canvasObject.Add(new TamselMasking
+        {
+            isInitialAlphaZero = true,
+            // Full paint alpha brings the picture's own alpha back: painting reveals.
+            paintColor = new Rgba8(255, 255, 255, 255),
+            brushSize = BrushRadius,
+            isFollowObject = true,
+            objectToFollow = machine,
+            filterMode = FilterMode.Bilinear,
+            // The reveal is uploaded twenty times a second, not every frame: a full picture each time.
+            realTimeTexUpdate = false,
+            textureUpdateSpeed = 0.05f,
+        });
+
+        var ui = SceneSetup.UiCanvas(scene).SceneObject;
+        var loadingText = UiPicture(ui, "Loading Text", kit.Sprite("caption/loading"), new Vector2(0, 960 - CaptionFromTop));
+        var adText = UiPicture(ui, "Loading Ad Text", kit.Sprite("caption/ad_coming"), new Vector2(0, 960 - CaptionFromTop));
+        var panel = UiPicture(ui, "Ad Is Coming Panel", kit.Sprite("ui/panel/ad_notice"), new Vector2(0, 960 - NoticeFromTop));
+        panel.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        loadingText.SetActive(false);
+        adText.SetActive(false);
+        panel.SetActive(false);
+
+        var controller = scene.CreateObject("Loading");
+        controller.Add(new Loading
+        {
+            LoadingText = loadingText,
+            LoadingAdText = adText,
+            DM = canvas,
+            Machine = machine,
+            AdiscomingPanel = panel,
+        });
+    }
+
+    /// <summary>A picture other than the last one, from the world's seeded random numbers.</summary>
+    internal static string NextPicture(World world)
+    {
+        var last = LastPicture.GetValue(world, _ => new StrongBox<int>(-1));
+        int pick = last.Value < 0
+            ? world.Random.Range(0, Pictures.Length)
+            : (last.Value + 1 + world.Random.Range(0, Pictures.Length - 1)) % Pictures.Length;
+        last.Value = pick;
+        return Pictures[pick];
+    }
+
+    private static SceneObject Machine(Scene scene, AssetLibrary kit)
+    {
+        var machine = scene.CreateObject("Machine");
+        machine.Transform.Position = new Vector3(MachineStartX, MachineY, 0f);
+        var body = machine.AddComponent<SpriteRenderer>();
+        body.Sprite = kit.Sprite(MachineAsset);
+        body.SortingOrder = 5;
+        if (body.Sprite is not { } sprite) return machine;
+
+        var wheels = WheelSprites.GetValue(scene.World, _ => CutWheels(sprite));
+        for (int w = 0; w < Wheels.Length; w++)
+        {
+            if (wheels[w] is not { } wheelSprite) continue;
+            var (name, centre, radius) = Wheels[w];
+            var wheel = machine.CreateChild(name);
+            // From the picture's pixels (y down, pivot at its centre) to world units from the body's pivot.
+            var size = sprite.Rect.Size;
+            wheel.Transform.LocalPosition = new Vector3(
+                (centre.X - size.X * sprite.Pivot.X) / sprite.PixelsPerUnit,
+                (size.Y * (1f - sprite.Pivot.Y) - centre.Y) / sprite.PixelsPerUnit, 0f);
+            var r = wheel.AddComponent<SpriteRenderer>();
+            r.Sprite = wheelSprite;
+            r.SortingOrder = 6;
+            wheel.Add(new TurningWheel { Radius = radius / sprite.PixelsPerUnit });
+        }
+        return machine;
+    }
+
+    /// <summary>Each wheel as a round picture of its own, cut from the machine (transparent outside its rim).</summary>
+    private static Sprite?[] CutWheels(Sprite machine)
+    {
+        var source = machine.Texture;
+        var result = new Sprite?[Wheels.Length];
+        if (!source.IsReadable) return result;
+        for (int w = 0; w < Wheels.Length; w++)
+        {
+            var (name, centre, radius) = Wheels[w];
+            int side = (int)MathF.Ceiling(radius * 2f) + 2;
+            var texture = new Texture(side, side, "loading machine " + name) { FilterMode = FilterMode.Bilinear };
+            // Texture rows run from the bottom; the picture's y runs down from its top.
+            float cx = centre.X, cy = source.Height - centre.Y;
+            var data = texture.Data;
+            for (int y = 0; y < side; y++)
+            {
+                for (int x = 0; x < side; x++)
+                {
+                    float dx = x + 0.5f - side / 2f, dy = y + 0.5f - side / 2f;
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    if (d > radius + 0.5f) continue;
+                    int sx = (int)MathF.Floor(cx + dx), sy = (int)MathF.Floor(cy + dy);
+                    if ((uint)sx >= (uint)source.Width || (uint)sy >= (uint)source.Height) continue;
+                    var c = source.GetPixel(sx, sy);
+                    // A soft rim: the last half pixel fades out, so the turning edge does not shimmer.
+                    float a = Math.Clamp(radius + 0.5f - d, 0f, 1f);
+                    int o = (y * side + x) * 4;
+                    data[o] = c.R;
+                    data[o + 1] = c.G;
+                    data[o + 2] = c.B;
+                    data[o + 3] = (byte)(c.A * a);
+                }
+            }
+            texture.Apply();
+            result[w] = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), machine.PixelsPerUnit, texture.Name);
+        }
+        return result;
+    }
+
+    private static SceneObject UiPicture(SceneObject parent, string name, Sprite? sprite, Vector2 at)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Transform.LocalPosition = new Vector3(at, 0f);
+        var image = obj.AddComponent<UIImage>();
+        image.Sprite = sprite;
+        image.SetNativeSize();
+        image.RaycastTarget = false;
+        return obj;
+    }
+}
