@@ -29,7 +29,11 @@ public sealed class TSIconAds : Component
     {
         if (showingAd) return;
         SetShown(false);
-        StartRoutine(CheckForIconAd());
+        // One look straight away: a placement in the settings popup is turned on while the game is
+        // paused, when the lookups below (on game time) stand still, so without it an icon that
+        // arrived long ago would never show there.
+        LookForIcon();
+        if (!showingAd) StartRoutine(CheckForIconAd());
     }
 
     protected override void OnDisable()
@@ -77,7 +81,13 @@ public sealed class TSIconAds : Component
     private IEnumerator<Wait> WaitForAdsToBeFetched()
     {
         yield return Wait.Seconds(0.5f);
-        if (ServerIconAD.serverAdInstance is not { adsFetched: true } feed) yield break;
+        LookForIcon();
+    }
+
+    /// <summary>Shows every fetched, active, ready record of this placement's id, in feed order: the last one stays.</summary>
+    private void LookForIcon()
+    {
+        if (ServerIconAD.serverAdInstance is not { adsFetched: true } feed) return;
         var records = feed.fetchedAds;
         for (int i = 0; i < records.Count; i++)
         {

@@ -20,6 +20,23 @@ public static class IconPromoBuilder
     /// <summary>Where the badge sits, from the icon's centre: on its top-right corner.</summary>
     public static readonly Vector2 BadgeAt = new(78f, 78f);
 
+    /// <summary>The records the menu's two placements show (ids in the feed), and where they stand: in the sky between the top buttons and the title.</summary>
+    public static readonly int[] MenuIconIds = [1, 2];
+    public static readonly Vector2[] MenuIconsAt = [new(-140f, 650f), new(140f, 650f)];
+
+    /// <summary>The record the settings popup's placement shows, and where: just under the panel.</summary>
+    public const int PopupIconId = 3;
+    public static readonly Vector2 PopupIconAt = new(0f, -665f);
+
+    /// <summary>The menu's two placements (0 and 1) on its UI canvas; build them before the popups, which must cover them.</summary>
+    public static void AddMenuPlacements(SceneObject uiCanvas)
+    {
+        for (int slot = 0; slot < MenuIconIds.Length; slot++) AddPlacement(uiCanvas, null, slot, MenuIconIds[slot], MenuIconsAt[slot]);
+    }
+
+    /// <summary>The settings popup's placement (2) on its panel, shown while the panel is open.</summary>
+    public static TSIconAds AddPopupPlacement(SceneObject panel) => AddPlacement(panel, null, 2, PopupIconId, PopupIconAt);
+
     /// <summary>
     /// The feed, on a new root object of <paramref name="scene"/>. With no feed address nothing is
     /// fetched; an empty store page address means the store's own page. In a scene loaded again the
@@ -41,13 +58,15 @@ public static class IconPromoBuilder
     /// One icon placement under <paramref name="parent"/> (on a UI canvas) at <paramref name="at"/>,
     /// showing the record whose id is <paramref name="recordId"/>. It is listed as placement
     /// <paramref name="slot"/> of <paramref name="sceneFeed"/> (the feed built in the same scene, if
-    /// any) and of the run's live feed, so the feed's enable and disable calls reach the placements
-    /// of the scene on screen rather than those of a menu long gone.
+    /// any; null: the one on a root of the placement's scene) and of the run's live feed, so the
+    /// feed's enable and disable calls reach the placements of the scene on screen rather than
+    /// those of a menu long gone.
     /// </summary>
     public static TSIconAds AddPlacement(SceneObject parent, ServerIconAD? sceneFeed, int slot, int recordId, Vector2 at)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentOutOfRangeException.ThrowIfNegative(slot);
+        sceneFeed ??= FeedOf(parent.Scene);
         var kit = parent.World.Assets;
         var icon = parent.CreateChild($"Icon Ad {slot}");
         icon.Transform.LocalPosition = new Vector3(at, 0f);
@@ -63,6 +82,14 @@ public static class IconPromoBuilder
         Register(sceneFeed, slot, icon);
         if (ServerIconAD.serverAdInstance is { IsDestroyed: false } live && live != sceneFeed) Register(live, slot, icon);
         return placement;
+    }
+
+    private static ServerIconAD? FeedOf(Scene? scene)
+    {
+        if (scene is null) return null;
+        foreach (var root in scene.Roots)
+            if (root.Name == FeedObjectName && root.GetComponent<ServerIconAD>() is { } feed) return feed;
+        return null;
     }
 
     private static void Register(ServerIconAD? feed, int slot, SceneObject icon)

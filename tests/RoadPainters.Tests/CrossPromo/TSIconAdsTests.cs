@@ -153,6 +153,7 @@ public sealed class TSIconAdsTests : IDisposable
         p.Enabled = false;
         p.Enabled = true;
         rig.RunFor(2);
+        Assert.Equal(polling, rig.Host.World.Routines.RunningCount);
         p.SceneObject.SetActive(false);
         p.SceneObject.SetActive(true);
         rig.RunFor(2);
@@ -175,6 +176,25 @@ public sealed class TSIconAdsTests : IDisposable
         rig.Host.World.Time.TimeScale = 1f;
         rig.RunFor(3);
         Assert.True(rig.Placements[0].showingAd);
+    }
+
+    [Fact]
+    public void A_placement_turned_on_while_the_game_is_paused_shows_an_icon_that_has_already_arrived()
+    {
+        server.Png("/icon.png", FeedRig.Png(10, 10, Green));
+        using var rig = new FeedRig(server, placements: [1, 1]);
+        server.Json("/feed", FeedRig.FeedBody(rig.Entry(1, "/icon.png")));
+        rig.Start();
+        var popup = rig.Placements[1];
+        popup.SceneObject.SetActive(false);
+        Assert.True(rig.RunUntil(() => rig.Placements[0].showingAd, 3));
+
+        // The settings popup pauses the game as it opens its panel.
+        rig.Host.World.Time.TimeScale = 0f;
+        popup.SceneObject.SetActive(true);
+
+        Assert.True(popup.showingAd);
+        Assert.True(Visible(popup));
     }
 
     [Fact]
