@@ -22,7 +22,7 @@ public static class IconPromoBuilder
 
     /// <summary>The records the menu's two placements show (ids in the feed), and where they stand: in the sky between the top buttons and the title.</summary>
     public static readonly int[] MenuIconIds = [1, 2];
-    public static readonly Vector2[] MenuIconsAt = [new(-140f, 650f), new(140f, 650f)];
+    public static readonly Vector2[] MenuIconsAt = [new(-120f, 580f), new(120f, 580f)];
 
     /// <summary>The record the settings popup's placement shows, and where: just under the panel.</summary>
     public const int PopupIconId = 3;
