@@ -15,7 +15,7 @@ public static class Program
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
     public const int AlreadyRunningExitCode = 75;
 
-    /// <summary>The scene used until the main menu exists.</summary>
+    /// <summary>The scene a build without a main menu (scene 0) starts in.</summary>
     public const string ShowcaseSceneName = "Showcase";
 
     public static int Main(string[] args)

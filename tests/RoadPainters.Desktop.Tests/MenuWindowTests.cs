@@ -12,11 +12,12 @@ public class MenuWindowTests
     // Virtual-screen places (origin bottom-left) of the menu's controls: the UI canvas's own
     // positions, from the screen's centre (540, 960).
     private static readonly Vector2 Play = new(540, 960 - 427);
-    private static readonly Vector2 Gear = new(540 + 430, 960 + 850);
-    private static readonly Vector2 MusicSwitch = new(540 - 190, 960 + 300);
-    private static readonly Vector2 VolumeSwitch = new(540 - 190, 960 + 70);
-    private static readonly Vector2 VibrationSwitch = new(540 - 190, 960 - 160);
-    private static readonly Vector2 Close = new(540 + 395, 960 + 495);
+    private static readonly Vector2 Centre = new(540, 960);
+    private static readonly Vector2 Gear = Centre + Scenes.SettingsPopupBuilder.GearAt;
+    private static readonly Vector2 MusicSwitch = Centre + Scenes.SettingsPopupBuilder.MusicAt;
+    private static readonly Vector2 VolumeSwitch = Centre + Scenes.SettingsPopupBuilder.VolumeAt;
+    private static readonly Vector2 VibrationSwitch = Centre + Scenes.SettingsPopupBuilder.VibrationAt;
+    private static readonly Vector2 Close = Centre + Scenes.SettingsPopupBuilder.CloseAt;
     private static readonly Vector2 Yes = new(540 - 200, 960 - 215);
 
     private readonly VirtualDisplay display;

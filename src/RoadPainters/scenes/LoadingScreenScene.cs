@@ -10,8 +10,8 @@ using RoadPainters.Platform.Ui;
 namespace RoadPainters.Scenes;
 
 /// <summary>
-/// The loading screen: one of the kit's hidden pictures lies on the paint canvas over the dotted
-/// backdrop, and the roller machine drives across from the left, its wheels turning, bringing the
+/// The loading screen: one of the kit's hidden pictures lies on the paint canvas over the pale
+/// backdrop colour, and the roller machine drives across from the left, its wheels turning, bringing the
 /// picture out in a broad band where it passes. The caption sits at the top; the advertisement
 /// notice waits hidden near the bottom.
 /// </summary>
@@ -25,8 +25,16 @@ public static class LoadingScreenScene
         "loading/picture/town", "loading/picture/sea", "loading/picture/space", "loading/picture/rainbow",
     };
 
-    public const string BackdropAsset = "loading/backdrop";
+    /// <summary>The colour of the kit's loading backdrop, shown where the picture is still hidden.</summary>
+    public static readonly Rgba8 BackdropBlue = new(234, 243, 251, 255);
     public const string MachineAsset = "loading/machine";
+    public const string LoadingCaptionAsset = "caption/loading";
+    public const string AdCaptionAsset = "caption/ad_coming";
+    public const string NoticeAsset = "ui/panel/ad_notice";
+
+    /// <summary>Every kit picture the next loading screen shows, its hidden picture chosen now: for decoding ahead.</summary>
+    public static IReadOnlyList<string> PicturesForNextScreen(World world) =>
+        new[] { PlanNextPicture(world), MachineAsset, LoadingCaptionAsset, AdCaptionAsset, NoticeAsset };
 
     /// <summary>The machine starts beside the screen on the left, mirroring where its drive ends.</summary>
     public const float MachineStartX = -Loading.SecondLegEndX;
@@ -34,8 +42,8 @@ public static class LoadingScreenScene
     /// <summary>Height of the machine's road (world Y): the middle of the picture, a little low.</summary>
     public const float MachineY = -0.6f;
 
-    /// <summary>Brush radius in picture pixels: the band it reveals is about the machine's height and a half.</summary>
-    public const int BrushRadius = 210;
+    /// <summary>Brush radius in picture pixels: the band it reveals is about twice the machine's height.</summary>
+    public const int BrushRadius = 250;
 
     /// <summary>The caption's place (virtual-screen pixels from the top) and the notice's.</summary>
     public const float CaptionFromTop = 300f;
@@ -49,8 +57,15 @@ public static class LoadingScreenScene
         ("Front Drum", new Vector2(450, 300), 84f),
     };
 
-    // The last picture shown in each world, so the next loading screen shows another.
-    private static readonly ConditionalWeakTable<World, StrongBox<int>> LastPicture = new();
+    // Per world: the last picture shown, so the next loading screen shows another, and the one
+    // already chosen (and decoded ahead) for the next loading screen, or -1.
+    private sealed class PictureChoice
+    {
+        public int Last = -1;
+        public int Planned = -1;
+    }
+
+    private static readonly ConditionalWeakTable<World, PictureChoice> Choices = new();
 
     // The wheels cut out of the machine once per world and kept.
     private static readonly ConditionalWeakTable<World, Sprite?[]> WheelSprites = new();
@@ -68,22 +83,15 @@ public static class LoadingScreenScene
         var world = scene.World;
         var kit = world.Assets;
         float halfHeight = SceneSetup.HalfHeight(world);
-        SceneSetup.MainCamera(scene, halfHeight, new Rgba8(234, 243, 251, 255));
+        // The hidden picture's canvas is the only full-screen layer: where nothing is revealed yet
+        // the camera's clear colour, the kit backdrop's own pale blue, shows through. (The dotted
+        // backdrop as a second full-screen layer costs a whole screen of fill each frame.)
+        SceneSetup.MainCamera(scene, halfHeight, BackdropBlue);
         SceneSetup.EventSystem(scene);
 
         // The picture covers the whole screen at its own 9:16 proportions.
         float width = SceneSetup.WorldWidth;
         float height = 2f * halfHeight;
-        if (kit.Texture(BackdropAsset) is { } backdropTexture)
-        {
-            var backdrop = scene.CreateObject("Backdrop");
-            backdrop.Transform.Position = new Vector3(0f, 0f, 1f);
-            var r = backdrop.AddComponent<SpriteRenderer>();
-            r.Sprite = Sprite.Create(backdropTexture, new Rect(0, 0, backdropTexture.Width, backdropTexture.Height), new Vector2(0.5f, 0.5f), 100f, BackdropAsset);
-            r.Size = new Vector2(width, height);
-            r.SortingOrder = -10;
-        }
-
         var machine = Machine(scene, kit);
 
         var canvasObject = scene.CreateObject("Loading Picture");
@@ -107,13 +115,17 @@ public static class LoadingScreenScene
         });
 
         var ui = SceneSetup.UiCanvas(scene).SceneObject;
-        var loadingText = UiPicture(ui, "Loading Text", kit.Sprite("caption/loading"), new Vector2(0, 960 - CaptionFromTop));
-        var adText = UiPicture(ui, "Loading Ad Text", kit.Sprite("caption/ad_coming"), new Vector2(0, 960 - CaptionFromTop));
-        var panel = UiPicture(ui, "Ad Is Coming Panel", kit.Sprite("ui/panel/ad_notice"), new Vector2(0, 960 - NoticeFromTop));
+        var loadingText = UiPicture(ui, "Loading Text", kit.Sprite(LoadingCaptionAsset), new Vector2(0, 960 - CaptionFromTop));
+        var adText = UiPicture(ui, "Loading Ad Text", kit.Sprite(AdCaptionAsset), new Vector2(0, 960 - CaptionFromTop));
+        var panel = UiPicture(ui, "Ad Is Coming Panel", kit.Sprite(NoticeAsset), new Vector2(0, 960 - NoticeFromTop));
         panel.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         loadingText.SetActive(false);
         adText.SetActive(false);
         panel.SetActive(false);
+
+        // While the machine drives, the next loading screen's picture is decoded, ready for it.
+        var warmUp = scene.CreateObject("Kit Warm Up");
+        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => new[] { PlanNextPicture(world) } });
 
         var controller = scene.CreateObject("Loading");
         controller.Add(new Loading
@@ -126,16 +138,27 @@ public static class LoadingScreenScene
         });
     }
 
-    /// <summary>A picture other than the last one, from the world's seeded random numbers.</summary>
+    /// <summary>The picture this loading screen shows: the one chosen ahead, else one other than the last.</summary>
     internal static string NextPicture(World world)
     {
-        var last = LastPicture.GetValue(world, _ => new StrongBox<int>(-1));
-        int pick = last.Value < 0
-            ? world.Random.Range(0, Pictures.Length)
-            : (last.Value + 1 + world.Random.Range(0, Pictures.Length - 1)) % Pictures.Length;
-        last.Value = pick;
+        var choice = Choices.GetValue(world, _ => new PictureChoice());
+        int pick = choice.Planned >= 0 ? choice.Planned : Choose(world, choice.Last);
+        choice.Planned = -1;
+        choice.Last = pick;
         return Pictures[pick];
     }
+
+    /// <summary>Chooses the next loading screen's picture now (from the seeded random numbers) so it can be decoded ahead.</summary>
+    public static string PlanNextPicture(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var choice = Choices.GetValue(world, _ => new PictureChoice());
+        if (choice.Planned < 0) choice.Planned = Choose(world, choice.Last);
+        return Pictures[choice.Planned];
+    }
+
+    private static int Choose(World world, int last) =>
+        last < 0 ? world.Random.Range(0, Pictures.Length) : (last + 1 + world.Random.Range(0, Pictures.Length - 1)) % Pictures.Length;
 
     private static SceneObject Machine(Scene scene, AssetLibrary kit)
     {

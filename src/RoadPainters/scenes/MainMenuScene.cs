@@ -72,7 +72,9 @@ public static class MainMenuScene
         BgSoundController.Build(scene, kit.Clip("music/menu"));
         Sound(scene, kit);
 
-        Place(scene, "Backdrop", kit.Sprite("picture/menu_background"), Vector3.Zero, -20);
+        var backdrop = Place(scene, "Backdrop", kit.Sprite("picture/menu_background"), Vector3.Zero, -20);
+        // Drawn texel for pixel, the backdrop needs no smoothing; sampling it plainly is cheaper.
+        if (backdrop.GetComponent<SpriteRenderer>()!.Sprite is { } backdropSprite) backdropSprite.Texture.FilterMode = FilterMode.Point;
         var title = Place(scene, "Title", kit.Sprite("ui/title"), TitleStartsAt, 3);
         var mascot = Place(scene, "Character", kit.Sprite("character/mascot"), FromTopLeft(MascotFromTopLeft), 2);
         mascot.Transform.LocalScale = new Vector3(MascotScale, MascotScale, 1f);
@@ -131,6 +133,13 @@ public static class MainMenuScene
         firstStart.Add(new AdsConsent { PolicyButton = accept, Charater = mascot });
 
         menu.Add(controller);
+
+        // Once the title has landed, the pictures of the first loading screen are decoded ahead.
+        scene.CreateObject("Kit Warm Up").Add(new KitWarmUp
+        {
+            AfterSeconds = 2.5f,
+            Names = () => LoadingScreenScene.PicturesForNextScreen(world),
+        });
 
         // The run's ad manager and consent gatherer; the store package comes from the game's settings.
         var ads = AdsSetup.AddTo(scene);

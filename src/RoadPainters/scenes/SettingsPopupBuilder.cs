@@ -15,10 +15,10 @@ public static class SettingsPopupBuilder
     public static readonly Vector2 GearAt = new(430f, 850f);
 
     /// <summary>The switches' rows and the home row, on the panel.</summary>
-    public static readonly Vector2 MusicAt = new(-190f, 300f);
-    public static readonly Vector2 VolumeAt = new(-190f, 70f);
-    public static readonly Vector2 VibrationAt = new(-190f, -160f);
-    public static readonly Vector2 HomeAt = new(-190f, -390f);
+    public static readonly Vector2 MusicAt = new(-190f, 235f);
+    public static readonly Vector2 VolumeAt = new(-190f, 20f);
+    public static readonly Vector2 VibrationAt = new(-190f, -195f);
+    public static readonly Vector2 HomeAt = new(-190f, -410f);
     public static readonly Vector2 CloseAt = new(395f, 495f);
     public const float CaptionX = 110f;
 

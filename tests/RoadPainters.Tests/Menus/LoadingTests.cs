@@ -200,4 +200,42 @@ public sealed class LoadingTests
         rig.Host.RunFor(0.5);
         Assert.NotEqual(before, drum.Transform.LocalRotationZ);
     }
+
+    /// <summary>How many kit pictures the world has decoded so far (the library keeps each it decoded).</summary>
+    private static int DecodedPictures(World world)
+    {
+        var field = typeof(RoadPainters.Platform.Assets.AssetLibrary).GetField("textures", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        return ((System.Collections.ICollection)field.GetValue(world.Assets)!).Count;
+    }
+
+    [Fact]
+    public void Scene_switches_decode_no_picture_the_menu_and_the_drive_have_not_decoded_ahead()
+    {
+        using var rig = new MenuRig();
+        rig.LoadMenu();
+        rig.Host.RunFor(3);
+        // What the menu shows, and every look a parade car can take.
+        var menuTextures = rig.World.AllComponents.OfType<RoadPainters.Platform.Render.SpriteRenderer>().Select(r => r.Sprite?.Texture)
+            .Concat(rig.Menu.differentCars.Select(s => s.Texture)).ToList();
+
+        for (int screen = 0; screen < 3; screen++)
+        {
+            int before = DecodedPictures(rig.World);
+            Loading.LoadingScene(screen == 2 ? 0 : 1);
+            rig.Host.Frame();
+            Assert.Equal(Loading.SceneName, rig.Scene!.Name);
+            Assert.Equal(before, DecodedPictures(rig.World));
+            // Mid-drive the next screen's picture is decoded, once.
+            rig.Host.RunFor(3);
+            Assert.InRange(DecodedPictures(rig.World) - before, 0, 1);
+            if (rig.World.Sdk.Screens.FullScreenInFront) rig.CloseAd();
+            rig.Host.RunUntil(() => rig.Scene!.Name != Loading.SceneName, 3);
+        }
+
+        // Back in the menu, every picture it shows is the very one decoded on the first visit.
+        Assert.Equal(0, rig.SceneNumber);
+        rig.Host.Frame();
+        var again = rig.World.AllComponents.OfType<RoadPainters.Platform.Render.SpriteRenderer>().Select(r => r.Sprite?.Texture).ToList();
+        Assert.All(again.Where(t => t is not null), t => Assert.Contains(menuTextures, m => ReferenceEquals(m, t)));
+    }
 }
