@@ -117,9 +117,11 @@ public sealed class FeedRig : IDisposable
             if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"{pending} requests still running after 30 s: {string.Join(", ", InFlight())}");
             Thread.Sleep(1);
         }
-        var all = Server.Requests;
-        for (int i = requestsSeen; i < all.Count; i++) Sent.Add((all[i], lastFrameClock));
-        requestsSeen = all.Count;
+        foreach (string target in Server.RequestsAfter(requestsSeen))
+        {
+            Sent.Add((target, lastFrameClock));
+            requestsSeen++;
+        }
     }
 
     private int Pending() => InFlight().Count();

@@ -17,7 +17,7 @@ public sealed class FeedServer : IDisposable
     private readonly Dictionary<string, Queue<Response>> scripts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TaskCompletionSource> gates = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> heldAt = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<string> requests = new();
+    private readonly List<string> requests = new();
     private readonly CancellationTokenSource stop = new();
     private readonly List<TcpClient> open = new();
     private readonly Task loop;
@@ -35,14 +35,26 @@ public sealed class FeedServer : IDisposable
     public int Port { get; }
 
     /// <summary>Request targets (path and query) in the order they arrived.</summary>
-    public IReadOnlyList<string> Requests => requests.ToArray();
+    public IReadOnlyList<string> Requests
+    {
+        get { lock (requests) return requests.ToArray(); }
+    }
+
+    /// <summary>The targets that arrived after the first <paramref name="seen"/>.</summary>
+    public List<string> RequestsAfter(int seen)
+    {
+        lock (requests) return seen >= requests.Count ? new List<string>() : requests.GetRange(seen, requests.Count - seen);
+    }
 
     /// <summary>Requests waiting at a closed gate right now.</summary>
     public int Held => Volatile.Read(ref held);
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
-    public int CountOf(string path) => requests.Count(r => r == path);
+    public int CountOf(string path)
+    {
+        lock (requests) return requests.Count(r => r == path);
+    }
 
     /// <summary>Answers <paramref name="path"/> with these responses in turn, then the last one forever.</summary>
     public void Script(string path, params Response[] responses)
@@ -121,7 +133,7 @@ public sealed class FeedServer : IDisposable
                 var r = Next(path);
                 string header = $"HTTP/1.1 {r.Status} {Reason(r.Status)}\r\nContent-Type: {r.ContentType}\r\nContent-Length: {r.Body.Length}\r\n\r\n";
                 // Logged once it is answered, so a test that saw the count move can read the answer's effects.
-                requests.Enqueue(target);
+                lock (requests) requests.Add(target);
                 // One write: a head and a body sent apart wait on each other's acknowledgements.
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header).Concat(r.Body).ToArray(), stop.Token);
             }
