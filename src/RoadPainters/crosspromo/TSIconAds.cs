@@ -7,9 +7,9 @@ namespace RoadPainters.CrossPromo;
 /// <summary>
 /// One cross-promotion icon in a menu or popup: a button with an image, and a first child (a
 /// frame or a badge) shown with the icon. Until its record (picked by <see cref="indexOfAd"/>, the
-/// record's id) is fetched, active and has its picture, it shows nothing and looks again every
-/// second of game time while enabled; then it shows the icon for the rest of its life, and a click
-/// opens the promoted app's store page.
+/// record's id) is fetched, active and has its picture, it shows nothing: it looks once when
+/// turned on and again every second of game time while enabled. Then it shows the icon for the
+/// rest of its life, and a click opens the promoted app's store page.
 /// </summary>
 public sealed class TSIconAds : Component
 {
