@@ -54,6 +54,8 @@ public sealed class World
         Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
         Vibration = Options.Vibration ?? NoVibration.Instance;
         Sdk = new SdkServices(Time, Log, Vibration, Options.Sdk, Prefs, OpenUrl, Options.Seed, Options.ScreenWidth, Options.ScreenHeight);
+        // The stand-ins draw the kit's test pictures (opened on first use).
+        Sdk.Art = name => Assets.Texture(name);
     }
 
     public WorldOptions Options { get; }
@@ -255,6 +257,7 @@ public sealed class World
         Time.Time -= Time.FrameDelta;
         Time.FrameDelta = 0f;
         Input.HoldForOverlay();
+        Ui.CancelPresses();
     }
 
     private void RunPhysicsSteps()

@@ -5,5 +5,5 @@ namespace RoadPainters.Platform.Engine;
 public sealed partial class WorldOptions
 {
     /// <summary>How the ad, consent and rate-popup stand-ins answer.</summary>
-    public SdkOptions Sdk { get; } = new();
+    public SdkOptions Sdk { get; private set; } = new();
 }

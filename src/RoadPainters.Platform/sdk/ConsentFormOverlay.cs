@@ -10,7 +10,7 @@ namespace RoadPainters.Platform.Sdk;
 internal sealed class ConsentFormOverlay(Vector2 screen, Action<bool> answered) : SdkOverlay
 {
     public const float PanelWidth = 940, PanelHeight = 1080;
-    public const float ButtonScale = 0.9f;
+    public const float ButtonScale = 0.85f;
 
     private static readonly Rgba8 Dim = new(46, 42, 58, 170);
     private static readonly Rgba8 PanelFallback = new(255, 246, 224, 255);
@@ -21,9 +21,9 @@ internal sealed class ConsentFormOverlay(Vector2 screen, Action<bool> answered) 
     public static Vector2 PanelMin(Vector2 screen) => new((screen.X - PanelWidth) / 2f, (screen.Y - PanelHeight) / 2f);
 
     /// <summary>Centre of "Agree" (left) and of "No thanks" (right).</summary>
-    public static Vector2 AgreeCentre(Vector2 screen) => PanelMin(screen) + new Vector2(255, 230);
+    public static Vector2 AgreeCentre(Vector2 screen) => PanelMin(screen) + new Vector2(232, 230);
 
-    public static Vector2 RefuseCentre(Vector2 screen) => PanelMin(screen) + new Vector2(690, 230);
+    public static Vector2 RefuseCentre(Vector2 screen) => PanelMin(screen) + new Vector2(674, 230);
 
     private static readonly Vector2 AgreeSize = new Vector2(444, 184) * ButtonScale;
     private static readonly Vector2 RefuseSize = new Vector2(524, 184) * ButtonScale;

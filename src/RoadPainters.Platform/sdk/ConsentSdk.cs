@@ -96,6 +96,7 @@ public sealed class ConsentSdk
             Reply(onDone, null);
             return;
         }
+        if (options.ShowThrows) throw new InvalidOperationException($"{Tag} form show failed inside the SDK (ShowThrows is set)");
         scheduler.After(options.ConsentSeconds, () => ShowForm(onDone), Tag);
     }
 

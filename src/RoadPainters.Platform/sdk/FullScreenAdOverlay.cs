@@ -108,6 +108,7 @@ internal sealed class FullScreenAdOverlay : SdkOverlay
         if (rewardAfter is { } r)
         {
             float done = (float)Math.Clamp((now - openedAt) / Math.Max(r, 1e-6), 0, 1);
+            // Inside the frame the kit's rewarded picture draws near its bottom.
             const float x = 140, y = 110, w = 800, h = 36;
             SdkDrawing.Box(list, x, y, w, h, BarBack);
             SdkDrawing.Box(list, x, y, w * done, h, BarFront);

@@ -17,9 +17,9 @@ internal sealed class RatePopupOverlay(Vector2 screen, Action<bool> answered) : 
 
     public static Vector2 PanelMin(Vector2 screen) => new((screen.X - PanelWidth) / 2f, (screen.Y - PanelHeight) / 2f);
 
-    public static Vector2 RateCentre(Vector2 screen) => PanelMin(screen) + new Vector2(240, 190);
+    public static Vector2 RateCentre(Vector2 screen) => PanelMin(screen) + new Vector2(240, 140);
 
-    public static Vector2 LaterCentre(Vector2 screen) => PanelMin(screen) + new Vector2(660, 190);
+    public static Vector2 LaterCentre(Vector2 screen) => PanelMin(screen) + new Vector2(660, 140);
 
     internal override void PointerDown(Vector2 point)
     {

@@ -43,7 +43,7 @@ public sealed class SdkOptions
     public double RewardAfterSeconds { get; set; } = 10;
 
     /// <summary>
-    /// A broken SDK build: every show of a full-screen ad throws. Only for proving that callers
+    /// A broken SDK build: every show of a full-screen ad or of the consent form throws. Only for proving that callers
     /// catch what an SDK throws; nothing sets it by default.
     /// </summary>
     public bool ShowThrows { get; set; }
@@ -53,4 +53,7 @@ public sealed class SdkOptions
     /// The host passes the system date; null counts every run as day 0.
     /// </summary>
     public Func<int>? CalendarDay { get; set; }
+
+    /// <summary>A copy the caller may change without touching this one.</summary>
+    public SdkOptions Copy() => (SdkOptions)MemberwiseClone();
 }

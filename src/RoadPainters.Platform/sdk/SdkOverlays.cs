@@ -13,6 +13,9 @@ public sealed class SdkOverlays : IOverlay
     private readonly List<SdkOverlay> items = new();
     private SdkOverlay? captured;
     private bool pointerCaptured;
+    private SdkOverlay? fingerTarget;
+    private bool fingerCaptured;
+    private int finger;
 
     private readonly Engine.GameTime time;
 
@@ -72,30 +75,55 @@ public sealed class SdkOverlays : IOverlay
     {
         items.Remove(overlay);
         if (captured == overlay) captured = null;
+        if (fingerTarget == overlay) fingerTarget = null;
     }
 
     /// <summary>
-    /// Lets the overlays take this frame's pointer first. Returns true when the scene must not see
-    /// the pointer this frame (a press that began on an overlay, or a full-screen overlay in front).
+    /// Lets the overlays take this frame's pointer and fingers first. Returns true when the scene
+    /// must not see them this frame (a press that began on an overlay is still held, or a
+    /// full-screen overlay is in front). The mouse and one finger at a time can press an overlay.
     /// </summary>
     internal bool TakePointer(Input.Input input)
     {
+        bool withhold = FullScreenInFront;
         var at = input.PointerPosition;
-        if (input.GetPointerButtonDown(0))
+        if (input.GetPointerButtonDown(0)) Begin(ref captured, ref pointerCaptured, at);
+        withhold |= pointerCaptured;
+        if (input.GetPointerButtonUp(0)) End(ref captured, ref pointerCaptured, at);
+
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Length; i++)
         {
-            captured = HitTop(at);
-            pointerCaptured = captured is not null;
-            captured?.PointerDown(at);
+            var t = touches[i];
+            if (t.Phase == Input.TouchPhase.Began && !fingerCaptured)
+            {
+                Begin(ref fingerTarget, ref fingerCaptured, t.Position);
+                if (fingerCaptured) finger = t.FingerId;
+            }
+            else if (fingerCaptured && t.FingerId == finger && t.Phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled)
+            {
+                withhold = true;
+                if (t.Phase == Input.TouchPhase.Ended) End(ref fingerTarget, ref fingerCaptured, t.Position);
+                else { fingerTarget = null; fingerCaptured = false; }
+            }
         }
-        bool withhold = pointerCaptured || FullScreenInFront;
-        if (input.GetPointerButtonUp(0) && pointerCaptured)
-        {
-            var target = captured;
-            captured = null;
-            pointerCaptured = false;
-            target?.PointerUp(at);
-        }
-        return withhold;
+        return withhold | fingerCaptured;
+    }
+
+    private void Begin(ref SdkOverlay? target, ref bool isCaptured, Vector2 at)
+    {
+        target = HitTop(at);
+        isCaptured = target is not null;
+        target?.PointerDown(at);
+    }
+
+    private static void End(ref SdkOverlay? target, ref bool isCaptured, Vector2 at)
+    {
+        if (!isCaptured) return;
+        var t = target;
+        target = null;
+        isCaptured = false;
+        t?.PointerUp(at);
     }
 
     private SdkOverlay? HitTop(Vector2 at)

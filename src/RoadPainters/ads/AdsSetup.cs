@@ -5,9 +5,9 @@ namespace RoadPainters.Ads;
 
 /// <summary>
 /// Puts the ad manager and its consent gatherer into the first scene of the game (one object,
-/// "Ads", kept alive across scene loads; a second visit's copy removes itself), and hooks the SDK
-/// stand-ins up to the game: their pictures come from the art kit, and the rate popup holds the
-/// game's other popups (<see cref="GameManager.ForUI"/>) while it is up. The first scene's builder
+/// "Ads", kept alive across scene loads; a second visit's copy removes itself), and hooks the rate
+/// popup stand-in up to the game: it holds the game's other popups (<see cref="GameManager.ForUI"/>)
+/// while it is up. The first scene's builder
 /// calls <see cref="AddTo"/> once.
 /// </summary>
 public static class AdsSetup
@@ -39,12 +39,11 @@ public static class AdsSetup
         });
     }
 
-    /// <summary>Hooks the stand-ins to the kit and the rate popup to the popup flag; harmless to repeat.</summary>
+    /// <summary>Hooks the rate popup to the game's popup flag and the game's store package; harmless to repeat.</summary>
     public static void Wire(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var sdk = world.Sdk;
-        sdk.Art ??= name => world.Assets.Texture(name);
         sdk.Rate.PackageName = PackageName;
         sdk.Rate.Shown = static () => GameManager.Instance.ForUI = true;
         sdk.Rate.Closed = static () => GameManager.Instance.ForUI = false;

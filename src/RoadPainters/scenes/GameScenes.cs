@@ -16,5 +16,6 @@ public static class GameScenes
         DevScenes.ShowcaseScene.Register(scenes);
         DevScenes.UploadBenchScene.Register(scenes);
         DevScenes.PaintDemoScene.Register(scenes);
+        DevScenes.AdsCheckScene.Register(scenes);
     }
 }

@@ -34,6 +34,12 @@ public static class PlayScene
     /// <summary>The camera's size as authored; the fitted size replaces it at setup.</summary>
     public const float AuthoredCameraSize = 9.1f;
 
+    /// <summary>The kit's yellow, red, blue, pink and green.</summary>
+    private static readonly Rgba8[] ConfettiColours =
+    [
+        new(255, 203, 46, 255), new(239, 75, 75, 255), new(62, 155, 255, 255), new(255, 125, 184, 255), new(76, 195, 90, 255),
+    ];
+
     public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
 
     public static void Build(Scene scene) => Build(scene, null);
@@ -104,24 +110,28 @@ public static class PlayScene
         foreach (var entry in kit.Manifest.Entries)
             if (entry.Name.StartsWith("voice/cheer/", StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
 
-        // The cheer burst: confetti from the top of the screen.
+        // The cheer burst: confetti of the kit's colours from the top of the screen.
         var burst = obj.CreateChild("Cheer Burst");
         burst.Transform.Position = new Vector3(0f, 9.4f, 0f);
         burst.Transform.LocalRotationZ = 180f;
-        var ps = burst.Add(new ParticleEffect
+        var confetti = kit.Texture("particle/confetti");
+        ParticleEffect Confetti(SceneObject at, Rgba8 colour) => at.Add(new ParticleEffect
         {
-            Texture = kit.Texture("particle/confetti"),
-            StartColor = new Rgba8(255, 203, 46, 255),
-            EmissionRate = 160f,
+            Texture = confetti,
+            StartColor = colour,
+            EmissionRate = 50f,
             Lifetime = 2.2f,
             Speed = 7f,
             Spread = 110f,
             Size = 0.3f,
             SpinSpeed = 400f,
-            MaxParticles = 300,
+            MaxParticles = 100,
             SortingOrder = 40,
         });
-        burst.AddComponent<BurstForAWhile>();
+        var ps = Confetti(burst, ConfettiColours[0]);
+        var companions = new List<ParticleEffect>();
+        for (int i = 1; i < ConfettiColours.Length; i++) companions.Add(Confetti(burst.CreateChild($"Confetti {i}"), ConfettiColours[i]));
+        burst.Add(new BurstForAWhile { Companions = companions.ToArray() });
 
         obj.Add(new SoundManager
         {

@@ -127,15 +127,19 @@ public sealed class ConsentRoadTests
     }
 
     [Fact]
-    public void A_consent_service_that_throws_still_answers_the_request_once()
+    public void A_consent_service_that_throws_instead_of_showing_its_form_still_ends_the_request_once()
     {
-        using var rig = new AdsRig(sdk: o => o.Consent = ConsentAnswer.NotRequired);
-        rig.Run(1);
+        using var rig = new AdsRig(sdk: o => o.ShowThrows = true);
+        rig.Run(2);
+        var line = Assert.Single(rig.Log.OfLevel(LogLevel.Error), e => e.Message.StartsWith("Failed to gather consent with error: ", StringComparison.Ordinal));
+        Assert.EndsWith("[consent-sdk] form show failed inside the SDK (ShowThrows is set)", line.Message);
+        Assert.Equal(0, rig.World.Prefs.GetInt(MobAdsNetwork.ConsentKey));
+        Assert.True(rig.World.Prefs.HasKey(MobAdsNetwork.ConsentKey));
+        Assert.Equal(0, rig.Ads.InitializeCalls);
+
         var answers = new List<string?>();
-        // A null callback is the caller's fault and is refused; an SDK throwing is answered with its message.
         rig.Manager._consentController!.ShowPrivacyOptionsForm(answers.Add);
-        rig.Run(0.5);
-        Assert.Equal(new string?[] { null }, answers);
+        Assert.Equal(new[] { "[consent-sdk] form show failed inside the SDK (ShowThrows is set)" }, answers);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Input;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Sdk;
 using RoadPainters.Platform.Ui;
@@ -83,15 +84,36 @@ public sealed class OverlayHoldTests
     }
 
     [Fact]
+    public void A_finger_closes_a_full_screen_ad_as_the_mouse_does()
+    {
+        using var rig = new SdkRig(scene: SceneWithButton);
+        var ad = ShowAd(rig);
+        rig.Host.RunFor(5);
+        var input = rig.Host.World.Input;
+        input.SetTouches([new RawTouch(42, FullScreenAdOverlay.CloseCentre(rig.Screen))]);
+        rig.Host.Frame();
+        Assert.True(ad.IsShowing);
+        input.SetTouches([]);
+        rig.Host.Frames(2);
+        Assert.False(ad.IsShowing);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void A_press_held_when_an_ad_comes_up_ends_without_a_click()
     {
         using var rig = new SdkRig(scene: SceneWithButton);
         rig.Host.PointerDown(new Vector2(540, 960));
         rig.Host.Frame();
+        var button = rig.Host.World.FindComponent<Button>()!;
+        Assert.True(button.IsHeld);
         ShowAd(rig);
+        // The button beneath lets go at once, without a click: it does not stay pressed under the ad.
+        Assert.False(button.IsHeld);
         rig.Host.PointerUp(new Vector2(540, 960));
         rig.Host.Frames(2);
         Assert.Equal(0, clicks);
+        Assert.False(button.IsHeld);
     }
 
     [Fact]
@@ -127,11 +149,14 @@ public sealed class OverlayHoldTests
     public void A_steady_frame_with_a_banner_on_the_screen_allocates_nothing()
     {
         using var rig = new SdkRig(scene: SceneWithButton);
+        // The kit's own test banner, as the game draws it.
+        rig.Sdk.Art = name => rig.Host.World.Assets.Texture(name);
         var banner = rig.Sdk.Ads.CreateBannerView("b", AdSize.SmartBanner, AdPosition.Bottom);
         banner.LoadAd(new AdRequest());
         Assert.True(rig.Host.RunUntil(() => banner.IsOnScreen, 3));
         rig.Host.Frames(30);
         Assert.Equal(0, rig.Sdk.Scheduler.Pending);
+        Assert.Contains(rig.Host.RenderList.Batches.ToArray(), b => b.Layer == RenderLayer.Overlay && b.Texture?.Name == "ui/banner/test_320x50");
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 60; i++) rig.Host.World.Step(1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

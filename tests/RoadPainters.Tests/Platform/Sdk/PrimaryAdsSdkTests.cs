@@ -146,4 +146,15 @@ public sealed class PrimaryAdsSdkTests
         Assert.NotEmpty(rig.Host.Log.Entries);
         Assert.All(rig.Host.Log.Entries, e => Assert.Matches(@"^\[(ads-sdk|consent-sdk|secondary-ads-sdk|rate-popup)\] ", e.Message));
     }
+
+    [Fact]
+    public void A_world_runs_on_its_own_copy_of_the_stand_in_settings()
+    {
+        var options = new WorldOptions();
+        options.Sdk.Fill = AdFill.NoFill;
+        using var host = new RoadPainters.Platform.Host.HeadlessHost(options);
+        host.World.Options.Sdk.ShowThrows = true;
+        Assert.False(options.Sdk.ShowThrows);
+        Assert.Equal(AdFill.NoFill, host.World.Sdk.Ads.Fill);
+    }
 }
