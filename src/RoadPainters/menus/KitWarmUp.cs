@@ -14,6 +14,9 @@ public sealed class KitWarmUp : Component
 
     public Func<IReadOnlyList<string>>? Names;
 
+    /// <summary>What making a picture ready means; null: decoding it from the kit.</summary>
+    public Action<World, string>? Prepare;
+
     private IReadOnlyList<string>? pending;
     private int next;
     private float waited;
@@ -33,6 +36,8 @@ public sealed class KitWarmUp : Component
             return;
         }
         // Already decoded pictures come straight from the kit; a new one is decoded and kept.
-        World.Assets.Texture(pending[next++]);
+        string name = pending[next++];
+        if (Prepare is { } prepare) prepare(World, name);
+        else World.Assets.Texture(name);
     }
 }

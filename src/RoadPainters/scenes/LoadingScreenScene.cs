@@ -45,6 +45,13 @@ public static class LoadingScreenScene
     /// <summary>Brush radius in picture pixels: the band it reveals is about twice the machine's height.</summary>
     public const int BrushRadius = 250;
 
+    /// <summary>Rows of the kit's loading pictures (720 × 1280), and the band of them the canvas holds.</summary>
+    public const int PictureRows = 1280;
+    public const int BandRows = 2 * BrushRadius;
+
+    /// <summary>The band's first row (from the bottom): centred on the machine's road.</summary>
+    public const int BandFirstRow = 598 - BrushRadius;
+
     /// <summary>The caption's place (virtual-screen pixels from the top) and the notice's.</summary>
     public const float CaptionFromTop = 300f;
     public const float NoticeFromTop = 1560f;
@@ -67,6 +74,9 @@ public static class LoadingScreenScene
 
     private static readonly ConditionalWeakTable<World, PictureChoice> Choices = new();
 
+    // The bands cut out of the hidden pictures, once per world and picture.
+    private static readonly ConditionalWeakTable<World, Dictionary<string, Texture?>> Bands = new();
+
     // The wheels cut out of the machine once per world and kept.
     private static readonly ConditionalWeakTable<World, Sprite?[]> WheelSprites = new();
 
@@ -83,22 +93,26 @@ public static class LoadingScreenScene
         var world = scene.World;
         var kit = world.Assets;
         float halfHeight = SceneSetup.HalfHeight(world);
-        // The hidden picture's canvas is the only full-screen layer: where nothing is revealed yet
-        // the camera's clear colour, the kit backdrop's own pale blue, shows through. (The dotted
-        // backdrop as a second full-screen layer costs a whole screen of fill each frame.)
+        // Where nothing is revealed yet the camera's clear colour, the kit backdrop's own pale
+        // blue, shows through: a dotted backdrop as a full-screen layer of its own would cost a
+        // whole screen of drawing each frame.
         SceneSetup.MainCamera(scene, halfHeight, BackdropBlue);
         SceneSetup.EventSystem(scene);
 
-        // The picture covers the whole screen at its own 9:16 proportions.
-        float width = SceneSetup.WorldWidth;
-        float height = 2f * halfHeight;
         var machine = Machine(scene, kit);
 
+        // The picture lies as if it covered the whole screen at its own 9:16 proportions, but the
+        // canvas holds only the band of it that the machine's brush can reach: a smaller canvas to
+        // set up, paint, upload and draw.
         var canvasObject = scene.CreateObject("Loading Picture");
-        var mesh = Mesh.Quad(width, height);
+        var band = BandOf(world, NextPicture(world));
+        float width = SceneSetup.WorldWidth;
+        float unitsPerRow = 2f * halfHeight / PictureRows;
+        var mesh = Mesh.Quad(width, BandRows * unitsPerRow);
+        canvasObject.Transform.Position = new Vector3(0f, -halfHeight + (BandFirstRow + BandRows / 2f) * unitsPerRow, 0f);
         canvasObject.AddComponent<MeshFilter>().Mesh = mesh;
         canvasObject.AddComponent<MeshCollider>().SharedMesh = mesh;
-        var picture = kit.Texture(NextPicture(world));
+        var picture = band;
         canvasObject.AddComponent<MeshRenderer>().Material = new Material("loading picture", picture);
         var canvas = canvasObject.Add(new TamselMasking
         {
@@ -125,7 +139,7 @@ public static class LoadingScreenScene
 
         // While the machine drives, the next loading screen's picture is decoded, ready for it.
         var warmUp = scene.CreateObject("Kit Warm Up");
-        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => new[] { PlanNextPicture(world) } });
+        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => new[] { PlanNextPicture(world) }, Prepare = Prepare });
 
         var controller = scene.CreateObject("Loading");
         controller.Add(new Loading
@@ -136,6 +150,38 @@ public static class LoadingScreenScene
             Machine = machine,
             AdiscomingPanel = panel,
         });
+    }
+
+    /// <summary>
+    /// The band of a hidden picture the canvas shows: its rows from <see cref="BandFirstRow"/>,
+    /// cut once per world from the kit's picture (decoded once) and kept.
+    /// </summary>
+    public static Texture? BandOf(World world, string picture)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var bands = Bands.GetValue(world, _ => new Dictionary<string, Texture?>(StringComparer.Ordinal));
+        if (bands.TryGetValue(picture, out var known)) return known;
+        Texture? band = null;
+        if (world.Assets.Texture(picture) is { IsReadable: true } whole)
+        {
+            int first = Math.Clamp(BandFirstRow, 0, whole.Height - 1);
+            int rows = Math.Min(BandRows, whole.Height - first);
+            band = new Texture(whole.Width, rows, picture + " (band)") { FilterMode = FilterMode.Bilinear };
+            int stride = whole.Width * 4;
+            whole.Data.Slice(first * stride, rows * stride).CopyTo(band.Data);
+            band.Apply();
+        }
+        bands[picture] = band;
+        return band;
+    }
+
+    /// <summary>Makes ready what a loading screen needs of one kit picture: the band of a hidden picture, else the picture itself.</summary>
+    public static void Prepare(World world, string name)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (Array.IndexOf(Pictures, name) >= 0) BandOf(world, name);
+        else if (name == MachineAsset && world.Assets.Sprite(name) is { } machine) WheelSprites.GetValue(world, _ => CutWheels(machine));
+        else world.Assets.Texture(name);
     }
 
     /// <summary>The picture this loading screen shows: the one chosen ahead, else one other than the last.</summary>

@@ -139,6 +139,7 @@ public static class MainMenuScene
         {
             AfterSeconds = 2.5f,
             Names = () => LoadingScreenScene.PicturesForNextScreen(world),
+            Prepare = LoadingScreenScene.Prepare,
         });
 
         // The run's ad manager and consent gatherer; the store package comes from the game's settings.

@@ -165,14 +165,21 @@ public sealed class LoadingTests
         Assert.True(canvas.MaskingDuringMovement);
         var pixels = canvas.pixels!;
         int w = canvas.texWidth, h = canvas.texHeight;
-        // The machine's road crosses the middle of the picture; its top and bottom stay hidden.
-        int Alpha(float u, float v) => pixels[((int)(v * h) * w + (int)(u * w)) * 4 + 3];
-        float roadV = (LoadingScreenScene.MachineY + 9.1f) / 18.2f;
-        Assert.Equal(255, Alpha(0.1f, roadV));
-        Assert.Equal(255, Alpha(0.3f, roadV));
-        Assert.Equal(0, Alpha(0.9f, roadV));
-        Assert.Equal(0, Alpha(0.1f, 0.05f));
-        Assert.Equal(0, Alpha(0.1f, 0.95f));
+        Assert.Equal((720, LoadingScreenScene.BandRows), (w, h));
+        int At(float u, float v) => ((int)(v * h) * w + (int)(u * w)) * 4;
+        // Behind the machine the band is revealed from its bottom to its top; ahead of it, nothing yet.
+        foreach (float v in new[] { 0.02f, 0.5f, 0.98f })
+        {
+            Assert.Equal(255, pixels[At(0.1f, v) + 3]);
+            Assert.Equal(0, pixels[At(0.95f, v) + 3]);
+        }
+        // The band is the hidden picture's own rows around the machine's road.
+        var shown = LoadingScreenScene.Pictures.Single(p => LoadingScreenScene.BandOf(rig.World, p)!.Data.SequenceEqual(canvas.clearPixels));
+        var whole = rig.World.Assets.Texture(shown)!;
+        int y = h / 2, x = w / 10;
+        var expected = whole.GetPixel(x, LoadingScreenScene.BandFirstRow + y);
+        int o = (y * w + x) * 4;
+        Assert.Equal((expected.R, expected.G, expected.B), (pixels[o], pixels[o + 1], pixels[o + 2]));
     }
 
     [Fact]
