@@ -72,7 +72,36 @@ public sealed class HostOptions
           --feed URL           the cross-promotion icon feed, an http or https address
                                (default: feedUrl in game-settings.json; none: no icons)
           --help               show this text
+
+        Keys: Escape is the back key (it closes the development scenes), F11 full screen.
+        In PaintDemo, F12 saves the canvas as Screenshots/screenshot.png in the data folder and
+        F9 loads that file back onto the canvas.
+
+        An --input script has one event per line: a time in seconds from the start, then what
+        happens. Positions are virtual-screen pixels (1080 x 1920, origin bottom-left); '#' starts
+        a comment. With a script the game steps a fixed 1/60 s per frame, so a run repeats exactly.
+          0.50 down 540 960      # press at the middle of the screen
+          0.60 move 600 900      # drag
+          1.00 up 600 900        # release
+          1.20 key Escape        # press a key and let go a frame later
+          1.30 keydown F12       # hold a key ...
+          1.40 keyup F12         # ... and let go
+          2.00 touch 7 down 300 400
+          2.10 touch 7 up        # finger 7 lifts
         """;
+
+    /// <summary>The usage text followed by the scenes that can be started, by name and number.</summary>
+    public static string UsageWith(IReadOnlyList<(int Number, string Name)> scenes) =>
+        Usage + "\n\n" + SceneList(scenes);
+
+    /// <summary>"Scenes (--scene NAME or NUMBER): Showcase 100, …", one line per scene.</summary>
+    public static string SceneList(IReadOnlyList<(int Number, string Name)> scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (scenes.Count == 0) return "There are no scenes to start.";
+        var lines = scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"  {s.Number,4}  {s.Name}"));
+        return "Scenes (--scene takes the name or the number):\n" + string.Join('\n', lines);
+    }
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a line for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)

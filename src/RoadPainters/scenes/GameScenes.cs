@@ -16,6 +16,7 @@ public static class GameScenes
         DevScenes.ShowcaseScene.Register(scenes);
         DevScenes.UploadBenchScene.Register(scenes);
         DevScenes.PaintDemoScene.Register(scenes);
+        DevScenes.BlendCheckScene.Register(scenes);
         DevScenes.AdsCheckScene.Register(scenes);
     }
 }
