@@ -207,4 +207,29 @@ public sealed class SettingPopupTests
         rig.Host.RunFor(0.5);
         Assert.True(vehicle.Position.X > x);
     }
+
+    [Fact]
+    public void The_painting_vehicle_stands_still_while_the_panel_is_open_and_drives_on_after()
+    {
+        using var rig = new MenuRig();
+        rig.Host.LoadScene(1);
+        rig.Host.RunFor(1.5);
+        var vehicle = rig.World.AllComponents.OfType<RoadPainters.Gameplay.ObjectDrag>().First().Transform;
+
+        // Held paint control: the vehicle drives.
+        rig.Host.KeyDown(RoadPainters.Platform.Input.Key.Space);
+        var start = vehicle.Position;
+        rig.Host.RunFor(0.3);
+        Assert.NotEqual(start, vehicle.Position);
+
+        rig.Tap(rig.Settings.SettingOpenButton!);
+        var paused = vehicle.Position;
+        rig.Host.RunFor(1);
+        Assert.Equal(paused, vehicle.Position);
+
+        rig.Tap(rig.Settings.SettingCloseButton!);
+        rig.Host.RunFor(0.3);
+        Assert.NotEqual(paused, vehicle.Position);
+        rig.Host.KeyUp(RoadPainters.Platform.Input.Key.Space);
+    }
 }
