@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Storage;
@@ -98,6 +99,7 @@ public static class Program
         var vibration = new GamepadVibration();
         worldOptions.Vibration = vibration;
         var world = new World(worldOptions);
+        options.ApplyTo(GameSettings.For(world));
 
         string dataFolder = world.Files.DataFolder;
         TextLogSink? fileLog = null;

@@ -14,6 +14,7 @@ public static class GameStatics
         Canvas.TamselMaskingManager.tamselMasking = null;
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
+        CrossPromo.ServerIconAD.serverAdInstance = null;
         Menus.Loading.ResetForNewRun();
         Menus._1MainMenu.ResetForNewRun();
         Menus.SoundManager.instance = null;

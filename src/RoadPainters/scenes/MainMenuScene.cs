@@ -84,6 +84,9 @@ public static class MainMenuScene
         var play = MenuUi.Button(ui, "Play Button", kit, "ui/button/play", PlayStartsAt);
         var policy = MenuUi.Button(ui, "Policy Button", kit, "ui/button/policy", PolicyAt);
         var rate = MenuUi.Button(ui, "Rate Us Button", kit, "ui/button/rate", RateAt);
+        // The run's cross-promotion feed (kept across loads), and the menu's two icons under the popups.
+        IconPromoBuilder.AddFeed(scene, GameSettings.For(world).feedUrl, GameSettings.For(world).storePageUrl);
+        IconPromoBuilder.AddMenuPlacements(ui);
         SettingsPopupBuilder.Build(ui, isMainMenu: true, mascot);
 
         var menu = scene.CreateObject("Main Menu");

@@ -20,6 +20,7 @@ public sealed class GameStaticsTests
         "RoadPainters.Canvas.TamselMaskingManager.tamselMasking",
         "RoadPainters.Gameplay.GameManager.instance",
         "RoadPainters.Ads.MobAdsNetwork.instance",
+        "RoadPainters.CrossPromo.ServerIconAD.serverAdInstance",
         "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
         "RoadPainters.Menus.SoundManager.instance",
         "RoadPainters.Menus.BgSoundController.instance",
