@@ -135,14 +135,19 @@ public sealed class MainMenuTests
         Assert.True(menu.PrivacyPopup!.ActiveSelf);
         Assert.False(menu.character!.ActiveSelf);
         Assert.True(rig.ForUI);
+        // Each link waits for a grown-up to answer the gate.
         rig.Tap(rig.Object("Policy Page Button").GetComponent<RoadPainters.Platform.Ui.Button>()!);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         rig.Tap(rig.Object("Website Button").GetComponent<RoadPainters.Platform.Ui.Button>()!);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         rig.Tap(menu.PolicyOkBtn!);
         Assert.False(menu.PrivacyPopup.ActiveSelf);
         Assert.True(menu.character.ActiveSelf);
         Assert.False(rig.ForUI);
 
         rig.Tap(menu.RateusBtn!);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         Assert.Equal(new[]
         {
             "https://painters.example/privacy-policy.html",
