@@ -70,7 +70,8 @@ public sealed class GrownUpGate
         onPassed = passed;
         overlay = new GrownUpGateOverlay(screen, sum, sdk.Screens.Drawing, Answered);
         sdk.AddOverlay(overlay);
-        log.Debug($"{Tag} Asking before: {what}");
+        // The sum goes to the log too: a child does not read it there, and a grown-up's script can answer.
+        log.Debug($"{Tag} Asking before: {what} ({sum.Left} + {sum.Right})");
         return true;
     }
 
