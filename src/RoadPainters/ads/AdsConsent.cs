@@ -41,7 +41,9 @@ public sealed class AdsConsent : Component
     public void ButtonTapped()
     {
         var prefs = World.Prefs;
-        if (prefs.GetInt(PolicyOffKey) != 0) return;
+        // Only an accepted policy ignores the tap. Any other stored value also showed the popup,
+        // and a button that did nothing then would keep the menu behind it for good.
+        if (prefs.GetInt(PolicyOffKey) == Accepted) return;
         prefs.SetInt(PolicyOffKey, Accepted);
         SceneObject.SetActive(false);
         _1MainMenu.isPolicy = false;

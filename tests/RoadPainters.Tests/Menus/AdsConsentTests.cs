@@ -57,21 +57,30 @@ public sealed class AdsConsentTests
     }
 
     [Theory]
-    [InlineData(0, 100)]
-    [InlineData(7, 7)]
-    public void A_tap_counts_only_while_the_policy_is_not_yet_accepted(int stored, int after)
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_tap_accepts_a_policy_not_yet_accepted_once_and_a_second_tap_changes_nothing(int stored)
     {
         using var rig = new MenuRig(policyAccepted: false);
         rig.Prefs.SetInt("PolicyOff", stored);
         rig.LoadMenu();
         rig.Host.Frame();
         var consent = rig.Component<AdsConsent>();
-        // Any value but 100 shows the popup; only 0 lets a tap accept it.
+        // Anything but 100 is a policy not yet accepted: the popup is up, and its button must take
+        // it down again, or a damaged store would lock the menu behind it for good.
         Assert.True(consent.SceneObject.ActiveSelf);
+        Assert.True(_1MainMenu.isPolicy);
         consent.ButtonTapped();
+        Assert.Equal(100, rig.Prefs.GetInt("PolicyOff"));
+        Assert.False(consent.SceneObject.ActiveSelf);
+        Assert.False(_1MainMenu.isPolicy);
+        Assert.True(consent.Charater!.ActiveSelf);
+
+        // The second tap, before the popup is gone, finds it accepted and does nothing.
+        consent.Charater.SetActive(false);
         consent.ButtonTapped();
-        Assert.Equal(after, rig.Prefs.GetInt("PolicyOff"));
-        Assert.Equal(stored != 0, consent.SceneObject.ActiveSelf);
-        Assert.Equal(stored != 0, _1MainMenu.isPolicy);
+        Assert.Equal(100, rig.Prefs.GetInt("PolicyOff"));
+        Assert.False(consent.Charater.ActiveSelf);
     }
 }
