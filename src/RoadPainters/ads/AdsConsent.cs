@@ -35,6 +35,8 @@ public sealed class AdsConsent : Component
         {
             _1MainMenu.isPolicy = true;
             Charater?.SetActive(false);
+            // Our policy first: the consent service's form waits until it is accepted.
+            MobAdsNetwork.instance?.HoldConsent();
         }
     }
 
@@ -48,7 +50,8 @@ public sealed class AdsConsent : Component
         SceneObject.SetActive(false);
         _1MainMenu.isPolicy = false;
         Charater?.SetActive(true);
-        StartAds();
+        // Now the consent question; the ads start once it is answered.
+        if (MobAdsNetwork.instance is { } ads) ads.ReleaseConsent(StartAds);
     }
 
     private static void StartAds()

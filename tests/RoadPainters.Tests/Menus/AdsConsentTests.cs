@@ -39,6 +39,36 @@ public sealed class AdsConsentTests
     }
 
     [Fact]
+    public void On_a_first_start_the_parent_meets_our_policy_first_then_the_consent_form_and_only_then_the_ads()
+    {
+        using var rig = new MenuRig(policyAccepted: false, consent: RoadPainters.Platform.Sdk.ConsentAnswer.Required);
+        var sdk = rig.World.Sdk;
+        rig.LoadMenu();
+        rig.Host.RunFor(3);
+        // One question at a time: our popup alone, with nothing of the consent service over it.
+        var consent = rig.Component<AdsConsent>();
+        Assert.True(consent.SceneObject.ActiveSelf);
+        Assert.Equal(0, sdk.Consent.FormsShown);
+        Assert.Equal(0, sdk.Ads.InitializeCalls);
+
+        rig.Tap(consent.PolicyButton!);
+        Assert.False(consent.SceneObject.ActiveSelf);
+        Assert.True(rig.Host.RunUntil(() => sdk.Consent.FormShowing, 3), "the consent form follows the policy");
+        rig.Host.RunFor(2);
+        // No ad is asked for before the parent has answered the form.
+        Assert.Equal(0, sdk.Ads.InitializeCalls);
+        Assert.Equal(0, sdk.Ads.LoadsStarted("banner"));
+
+        var screen = new System.Numerics.Vector2(rig.World.Options.ScreenWidth, rig.World.Options.ScreenHeight);
+        rig.Host.Tap(RoadPainters.Platform.Sdk.ConsentFormOverlay.AgreeCentre(screen));
+        Assert.True(rig.Host.RunUntil(() => sdk.Ads.InitializeCalls > 0, 2), "the ads start once the form is answered");
+        rig.Host.RunFor(2);
+        Assert.Equal(1, sdk.Consent.FormsShown);
+        Assert.NotNull(MobAdsNetwork.instance!.bannerView);
+        Assert.Equal(RoadPainters.Ads.BannerStatus.Show, MobAdsNetwork.instance.statusOfBanner);
+    }
+
+    [Fact]
     public void After_acceptance_the_popup_hides_itself_at_every_visit()
     {
         using var rig = Rig(accepted: true);
