@@ -100,6 +100,9 @@ public static class Program
         worldOptions.Vibration = vibration;
         worldOptions.Kiosk = options.Kiosk;
         worldOptions.GrownUpGate = !options.NoGrownUpGate;
+        // The gate's sums differ from one start to the next (a child must not learn "1, 1" by
+        // watching); with --seed, --frames or --input a run repeats exactly, sums included.
+        if (options.Seed is null && !options.FixedStep) worldOptions.GateSeed = Random.Shared.Next();
         var world = new World(worldOptions);
         // A release (or a family) may turn the gate off in the settings beside the game.
         if (!options.NoGrownUpGate && !RoadPainters.Menus.GameSettings.For(world).grownUpGate) world.Gate.Enabled = false;

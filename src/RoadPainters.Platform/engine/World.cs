@@ -56,7 +56,7 @@ public sealed class World
         Sdk = new SdkServices(Time, Log, Vibration, Options.Sdk, Prefs, OpenUrl, Options.Seed, Options.ScreenWidth, Options.ScreenHeight);
         // The stand-ins draw the kit's test pictures (opened on first use).
         Sdk.Art = name => Assets.Texture(name);
-        Gate = new GrownUpGate(Log, Sdk, Options.Seed, new Vector2(Options.ScreenWidth, Options.ScreenHeight), Options.GrownUpGate, Options.Kiosk);
+        Gate = new GrownUpGate(Log, Sdk, Options.GateSeed ?? Options.Seed, new Vector2(Options.ScreenWidth, Options.ScreenHeight), Options.GrownUpGate, Options.Kiosk);
         Web.Gate = Gate;
     }
 

@@ -13,4 +13,10 @@ public sealed partial class WorldOptions
     /// the grown-up gate first, whatever <see cref="GrownUpGate"/> says.
     /// </summary>
     public bool Kiosk { get; set; }
+
+    /// <summary>
+    /// Seed of the gate's sums; null draws them from <see cref="Seed"/>. The window passes a fresh
+    /// one each start, so the first sum of a run is not the same every day for a child to learn.
+    /// </summary>
+    public int? GateSeed { get; set; }
 }

@@ -18,10 +18,10 @@ public sealed class GrownUpGateTests : IDisposable
     public void Dispose() => host?.Dispose();
 
     /// <summary>A world with a big button under the whole screen, so a tap that leaks through the gate shows.</summary>
-    private HeadlessHost Start(bool gate = true, bool kiosk = false, int seed = 5)
+    private HeadlessHost Start(bool gate = true, bool kiosk = false, int seed = 5, int? gateSeed = null)
     {
         host?.Dispose();
-        host = new HeadlessHost(new WorldOptions { Seed = seed, GrownUpGate = gate, Kiosk = kiosk });
+        host = new HeadlessHost(new WorldOptions { Seed = seed, GrownUpGate = gate, Kiosk = kiosk, GateSeed = gateSeed });
         host.World.Sdk.Art = static _ => null;
         host.LoadScene(s =>
         {
@@ -125,9 +125,9 @@ public sealed class GrownUpGateTests : IDisposable
     [Fact]
     public void Each_gate_brings_a_new_easy_sum_the_same_ones_for_the_same_seed()
     {
-        List<GateSum> Sums(int seed)
+        List<GateSum> Sums(int seed, int? gateSeed = null)
         {
-            Start(seed: seed);
+            Start(seed: seed, gateSeed: gateSeed);
             var sums = new List<GateSum>();
             for (int i = 0; i < 30; i++)
             {
@@ -150,6 +150,9 @@ public sealed class GrownUpGateTests : IDisposable
         });
         Assert.Equal(sums, Sums(5));
         Assert.NotEqual(sums, Sums(6));
+        // A seed of their own: the same game, other sums.
+        Assert.NotEqual(sums, Sums(5, gateSeed: 77));
+        Assert.Equal(Sums(6, gateSeed: 77), Sums(5, gateSeed: 77));
         Assert.Empty(Opened);
     }
 
