@@ -82,6 +82,7 @@ public sealed class MenuIconsTests : IDisposable
         rig.Tap(Slot(slot).GetComponent<Button>()!);
 
         Assert.Equal(1, rig.OneShots().Count(n => n == "sound/click"));
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         Assert.Single(rig.Host.OpenedUrls!.Opened);
     }
 
