@@ -33,6 +33,7 @@ internal sealed class DesktopGame : Game
     private bool endingByHost;
     private MouseCursor? brush;
     private Point lastMouse;
+    private int fingerQuietFrames;
 
     public DesktopGame(World world, HostOptions options)
     {
@@ -153,7 +154,14 @@ internal sealed class DesktopGame : Game
         try { touching = Microsoft.Xna.Framework.Input.Touch.TouchPanel.GetState().Count > 0; }
         catch (Exception) { touching = false; }
         var mouse = Mouse.GetState().Position;
-        if (touching) IsMouseVisible = false;
+        // The system moves the mouse along with a finger, a last time as it lifts: for a moment
+        // after the fingers are gone such moves are the finger's, not the mouse's.
+        if (touching)
+        {
+            IsMouseVisible = false;
+            fingerQuietFrames = 30;
+        }
+        else if (fingerQuietFrames > 0) fingerQuietFrames--;
         else if (mouse != lastMouse) IsMouseVisible = true;
         lastMouse = mouse;
     }
