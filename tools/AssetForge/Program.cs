@@ -62,12 +62,20 @@ internal static class Program
         throw new DirectoryNotFoundException("RoadPainters.sln not found above the working folder; pass --out DIR");
     }
 
-    /// <summary>Removes what a previous run made (the hand-written STYLE.md stays).</summary>
+    /// <summary>Folders of assets/ that people write by hand: the levels are designer data, not kit.</summary>
+    private static readonly string[] HandWritten = ["levels"];
+
+    /// <summary>Removes what a previous run made (the hand-written STYLE.md and levels stay).</summary>
     private static void Clean(string outDir)
     {
         Directory.CreateDirectory(outDir);
         foreach (string dir in Directory.GetDirectories(outDir))
         {
+            if (HandWritten.Contains(Path.GetFileName(dir)))
+            {
+                continue;
+            }
+
             Directory.Delete(dir, true);
         }
 

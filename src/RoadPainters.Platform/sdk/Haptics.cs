@@ -21,8 +21,12 @@ public sealed class Haptics
     /// <summary>How many impacts reached the device (tests read this).</summary>
     public int ImpactCount { get; private set; }
 
+    /// <summary>How many impacts the game asked for, including those too close together to reach the device.</summary>
+    public int RequestCount { get; private set; }
+
     public void LightImpact()
     {
+        RequestCount++;
         double now = world.Time.RealTime;
         if (now - lastImpact < MinInterval) return;
         lastImpact = now;

@@ -12,5 +12,6 @@ public static class GameScenes
         ShowcaseScene.Register(scenes);
         UploadBenchScene.Register(scenes);
         PaintDemoScene.Register(scenes);
+        PlayScene.Register(scenes);
     }
 }

@@ -13,5 +13,8 @@ public static class GameStatics
         Canvas.TamselMaskingManager.tamselMasking = null;
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
+        Menus.SoundManager.instance = null;
+        Menus.BgSoundController.ResetForNewRun();
+        Gameplay.CameraPropertiesCheck.ResetForNewRun();
     }
 }

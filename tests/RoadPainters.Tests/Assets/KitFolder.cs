@@ -22,6 +22,9 @@ internal static class KitFolder
     /// <summary>Files in assets/ that are documentation of the kit rather than assets the game loads.</summary>
     public static readonly string[] NotAssets = ["manifest.json", "STYLE.md", "contact-sheet.png"];
 
+    /// <summary>Folders of hand-written designer data (the levels) that the generator leaves alone.</summary>
+    public static readonly string[] HandWrittenFolders = ["levels/"];
+
     private static string Find()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

@@ -24,6 +24,7 @@ public class KitManifestTests
         var unlisted = Directory.EnumerateFiles(KitFolder.Assets, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(KitFolder.Assets, f).Replace('\\', '/'))
             .Where(f => !KitFolder.NotAssets.Contains(f) && !listed.Contains(f))
+            .Where(f => !KitFolder.HandWrittenFolders.Any(d => f.StartsWith(d, StringComparison.Ordinal)))
             .ToList();
         Assert.Empty(unlisted);
     }

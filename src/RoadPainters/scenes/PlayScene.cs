@@ -1,0 +1,138 @@
+using System.Numerics;
+using RoadPainters.Gameplay;
+using RoadPainters.Menus;
+using RoadPainters.Platform.Audio;
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Render;
+using RoadPainters.Platform.Ui;
+
+namespace RoadPainters.Scenes;
+
+/// <summary>
+/// The play scene, scene 1: the level controller on the main camera, the stored level read from
+/// its file under assets/levels/ (level 0 when that file is missing or refused), the hold control
+/// at the bottom of the screen, the Next button waiting below it, the sound singleton with the
+/// kit's clips, the park's ambience and the background music. The paint area is the middle of the
+/// screen: the hold control takes the bottom 430 pixels, the settings gear the top-right corner.
+/// </summary>
+public static class PlayScene
+{
+    public const int Number = 1;
+    public const string Name = "Gameplay";
+
+    /// <summary>Growth of a line per frame, in sprite units (also the shine's step).</summary>
+    public const float LineSpeed = 0.12f;
+
+    /// <summary>Virtual-screen places of the controls (origin bottom-left).</summary>
+    public static readonly Vector2 HoldAt = new(540f, 215f);
+    public static readonly Vector2 NextRestsAt = new(540f, 230f);
+
+    /// <summary>The Next button waits this far below its resting place, off the screen.</summary>
+    public const float NextStartsBelow = 700f;
+
+    /// <summary>The camera's size as authored; the fitted size replaces it at setup.</summary>
+    public const float AuthoredCameraSize = 9.1f;
+
+    public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var world = scene.World;
+        var kit = GameAssets.For(world);
+
+        var camObj = scene.CreateObject("Main Camera");
+        camObj.Transform.Position = new Vector3(0f, 0f, -10f);
+        camObj.Add(new Camera { IsMain = true, OrthographicSize = AuthoredCameraSize, BackgroundColor = new Rgba8(120, 200, 110, 255) });
+        var controller = camObj.Add(new _3GamePlay { LineSpeed = LineSpeed });
+        scene.CreateObject("Gameplay").AddComponent<_2Gameplay>();
+        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
+
+        Sound(scene, kit);
+        BgSoundController.Build(scene, kit.Clip("music/play"));
+
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<UICanvas>();
+        controller.RaceButton = HoldControl(canvas, kit, controller);
+        controller.NextButton = Next(canvas, kit);
+
+        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey));
+    }
+
+    private static SceneObject HoldControl(SceneObject canvas, GameAssets kit, _3GamePlay controller)
+    {
+        var obj = canvas.CreateChild("RaceButton");
+        obj.Transform.LocalPosition = new Vector3(HoldAt - UICanvas.Centre, 0f);
+        var image = obj.AddComponent<UIImage>();
+        image.Sprite = kit.Sprite("ui/button/hold");
+        image.SetNativeSize();
+        if (image.Sprite is null) image.Color = new Rgba8(255, 138, 43, 255);
+        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/hold_pressed") });
+        obj.Add(new RaceButtonHold { controller = controller });
+        return obj;
+    }
+
+    // The button jumps to (462, -632) in its holder's space: the holder is placed so that lands it
+    // where the hold control was, and it waits below the screen until then.
+    private static SceneObject Next(SceneObject canvas, GameAssets kit)
+    {
+        var holder = canvas.CreateChild("Next Holder");
+        var rest = new Vector3(NextRestsAt - UICanvas.Centre, 0f);
+        holder.Transform.LocalPosition = rest - _3GamePlay.NextButtonTarget;
+        var obj = holder.CreateChild("NextButton");
+        obj.Transform.LocalPosition = _3GamePlay.NextButtonTarget - new Vector3(0f, NextStartsBelow, 0f);
+        var image = obj.AddComponent<UIImage>();
+        image.Sprite = kit.Sprite("ui/button/next");
+        image.SetNativeSize();
+        if (image.Sprite is null) image.Color = new Rgba8(76, 195, 90, 255);
+        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/next_pressed") });
+        return obj;
+    }
+
+    private static void Sound(Scene scene, GameAssets kit)
+    {
+        var obj = scene.CreateObject("SoundManager");
+        var effect = obj.Add(new AudioSource());
+        var loop = obj.Add(new AudioSource { Loop = true });
+        var ambience = new List<AudioSource>();
+        foreach (var name in new[] { "ambient/birds", "ambient/town" })
+            ambience.Add(obj.CreateChild(name).Add(new AudioSource { Clip = kit.Clip(name), Loop = true, PlayOnCreate = true }));
+
+        var cheers = new List<AudioClip>();
+        foreach (var entry in kit.Manifest.Entries)
+            if (entry.Name.StartsWith("voice/cheer/", StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
+
+        // The cheer burst: confetti from the top of the screen.
+        var burst = obj.CreateChild("Cheer Burst");
+        burst.Transform.Position = new Vector3(0f, 9.4f, 0f);
+        burst.Transform.LocalRotationZ = 180f;
+        var ps = burst.Add(new ParticleEffect
+        {
+            Texture = kit.Texture("particle/confetti"),
+            StartColor = new Rgba8(255, 203, 46, 255),
+            EmissionRate = 160f,
+            Lifetime = 2.2f,
+            Speed = 7f,
+            Spread = 110f,
+            Size = 0.3f,
+            SpinSpeed = 400f,
+            MaxParticles = 300,
+            SortingOrder = 40,
+        });
+        burst.AddComponent<BurstForAWhile>();
+
+        obj.Add(new SoundManager
+        {
+            effectSource = effect,
+            loopSource = loop,
+            buttonClick = kit.Clip("sound/click"),
+            SelectClick = kit.Clip("sound/select"),
+            hitPSEffect = kit.Clip("sound/hit_burst"),
+            wrong = kit.Clip("sound/wrong"),
+            Flip = kit.Clip("sound/flip"),
+            arrayOfCheerUps = cheers.ToArray(),
+            LetsPlay = kit.Clip("voice/lets_play"),
+            PS = ps,
+            ExtraSound = ambience.ToArray(),
+        });
+    }
+}
