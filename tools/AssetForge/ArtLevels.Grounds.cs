@@ -16,6 +16,13 @@ internal static partial class ArtLevels
     /// <summary>One lane, a fill tile across, in world units.</summary>
     public const float Lane = (float)(Tile / Kit.PixelsPerUnit);
 
+    // Where the levels' lanes lie, shared with the level files (world units).
+    private const float TownRoadFoot = -5.2f, CarParkTop = 4.8f, RiverRoadX = -2.95f;
+
+    // Lengths of the lanes that a paint canvas covers: the park's flower bed (x 5.25 to -2.69),
+    // the farm's field (y -4.4 to 6.4) and the seaside's beach (x -5.25 to 5.25).
+    private const float PondBedLength = 7.94f, FarmFieldLength = 10.8f, SeasideLength = 10.5f;
+
     private static float Px(float wx) => (float)((W / 2f) + (wx * Kit.PixelsPerUnit));
 
     private static float Py(float wy) => (float)((H / 2f) - (wy * Kit.PixelsPerUnit));
@@ -76,6 +83,16 @@ internal static partial class ArtLevels
         c.DrawRect(r, edge);
     }
 
+    /// <summary>A dashed outline on the lawn where a park path or a bed is still to be laid.</summary>
+    private static void Plot(SKCanvas c, SKRect r)
+    {
+        using var tint = Fill(White.WithAlpha(40));
+        c.DrawRect(r, tint);
+        using var edge = Stroke(White.WithAlpha(170), 5);
+        edge.PathEffect = SKPathEffect.CreateDash([18, 12], 0);
+        c.DrawRect(r, edge);
+    }
+
     private static void Ground(Kit kit, string key, string note, Action<SKCanvas> draw) =>
         kit.Image($"picture/level_{key}", $"pictures/level_{key}.png", "picture", W, H, draw, new SpriteOptions { Note = note });
 
@@ -84,16 +101,19 @@ internal static partial class ArtLevels
         float half = Lane / 2;
 
         // 0: a town street. The road is two lanes in the middle, pavements beside it, houses round.
-        Ground(kit, "town", $"level 0 ground: a street of houses; the road is two lanes, x from {-Lane:0.###} to {Lane:0.###}, the whole height; pavements beside it", c =>
+        Ground(kit, "town", $"level 0 ground: a street of houses; the road is two lanes, x from {-Lane:0.###} to {Lane:0.###}, from y {TownRoadFoot} to the top; pavements beside it and across its foot", c =>
         {
             Lawn(c, 1401);
-            Earth(c, Rect(-Lane, -9.2f, Lane, 9.2f), 1402);
+            Earth(c, Rect(-Lane, TownRoadFoot, Lane, 9.2f), 1402);
             using var pave = Fill(Hex("#E9DCC6"));
-            c.DrawRect(Rect(-Lane - 1.0f, -9.2f, -Lane, 9.2f), pave);
-            c.DrawRect(Rect(Lane, -9.2f, Lane + 1.0f, 9.2f), pave);
+            c.DrawRect(Rect(-Lane - 1.0f, TownRoadFoot, -Lane, 9.2f), pave);
+            c.DrawRect(Rect(Lane, TownRoadFoot, Lane + 1.0f, 9.2f), pave);
+            // The street ends at a pavement across the bottom, above the paint control.
+            c.DrawRect(Rect(-Lane - 1.0f, TownRoadFoot - 0.8f, Lane + 1.0f, TownRoadFoot), pave);
             using var kerb = Fill(Hex("#B9BFCC"));
-            c.DrawRect(Rect(-Lane - 1.0f, -9.2f, -Lane - 0.92f, 9.2f), kerb);
-            c.DrawRect(Rect(Lane + 0.92f, -9.2f, Lane + 1.0f, 9.2f), kerb);
+            c.DrawRect(Rect(-Lane - 1.0f, TownRoadFoot - 0.8f, -Lane - 0.92f, 9.2f), kerb);
+            c.DrawRect(Rect(Lane + 0.92f, TownRoadFoot - 0.8f, Lane + 1.0f, 9.2f), kerb);
+            c.DrawRect(Rect(-Lane - 1.0f, TownRoadFoot - 0.8f, Lane + 1.0f, TownRoadFoot - 0.72f), kerb);
             Put(kit, c, "scenery/house_red", -4.3f, 6.6f, 90, 0.8f);
             Put(kit, c, "scenery/house_blue", -4.3f, 1.2f, 90, 0.8f);
             Put(kit, c, "scenery/house_blue", 4.3f, 4.0f, -90, 0.8f);
@@ -104,7 +124,7 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/bush", 4.5f, 1.2f);
             Put(kit, c, "scenery/flowers", -4.3f, -6.6f);
             Put(kit, c, "scenery/tree", 4.6f, -4.8f, 0, 0.8f);
-            Put(kit, c, "scenery/cone", Lane + 0.5f, -7.6f);
+            Put(kit, c, "scenery/cone", -Lane - 0.5f, -7.0f);
         });
 
         // 1: a road across the middle with the school above it and the playground below.
@@ -154,8 +174,8 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/lily_pad", 2.4f, -0.6f, 140, 0.7f);
             Put(kit, c, "scenery/duck", 1.4f, 2.6f, -30);
             Put(kit, c, "scenery/duck", -0.4f, -0.5f, 40, 0.8f);
-            Earth(c, Rect(-3.9f - half, -9.2f, -3.9f + half, 9.2f), 1422);
-            Earth(c, Rect(-3.9f + half, 6.7f - half, 5.3f, 6.7f + half), 1423);
+            Plot(c, Rect(-3.9f - half, -9.2f, -3.9f + half, 9.2f));
+            Plot(c, Rect(-3.9f + half, 6.7f - half, 5.3f, 6.7f + half));
             Put(kit, c, "scenery/fountain", 2.9f, -4.2f);
             Put(kit, c, "scenery/bench", 2.9f, -6.2f, 0, 0.8f);
             Put(kit, c, "scenery/tree", 4.3f, 4.6f, 0, 0.9f);
@@ -167,14 +187,14 @@ internal static partial class ArtLevels
         });
 
         // 3: the car park: three lanes across, the shop above.
-        Ground(kit, "carpark", $"level 3 ground: the car park is three lanes across, y from {-1.25f - half:0.###} to {3.6f + half:0.###}, the shop above it", c =>
+        Ground(kit, "carpark", $"level 3 ground: the car park is three lanes across, y from {CarParkTop - (3 * Lane):0.###} to {CarParkTop}, the shop above it", c =>
         {
             Lawn(c, 1431);
-            Earth(c, Rect(-5.3f, -1.25f - half, 5.3f, 3.6f + half), 1432);
+            Earth(c, Rect(-5.3f, CarParkTop - (3 * Lane), 5.3f, CarParkTop), 1432);
             using var pave = Fill(Hex("#E9DCC6"));
-            c.DrawRect(Rect(-5.3f, 3.6f + half, 5.3f, 3.6f + half + 0.7f), pave);
+            c.DrawRect(Rect(-5.3f, CarParkTop, 5.3f, CarParkTop + 0.7f), pave);
             using var kerb = Fill(Hex("#B9BFCC"));
-            c.DrawRect(Rect(-5.3f, 3.6f + half, 5.3f, 3.6f + half + 0.08f), kerb);
+            c.DrawRect(Rect(-5.3f, CarParkTop, 5.3f, CarParkTop + 0.08f), kerb);
             Put(kit, c, "scenery/shop", 0, 7.0f);
             Put(kit, c, "scenery/tree", -4.6f, 8.3f, 0, 0.8f);
             Put(kit, c, "scenery/tree", 4.6f, 8.3f, 0, 0.8f);
@@ -187,7 +207,7 @@ internal static partial class ArtLevels
         });
 
         // 4: the river flows across the middle; the road goes up over it on a bridge.
-        Ground(kit, "river", $"level 4 ground: a river across, y from -1.3 to 2.5; the road lane is x {-2.0f - half:0.###} to {-2.0f + half:0.###}, the whole height, the bridge where it crosses the water", c =>
+        Ground(kit, "river", $"level 4 ground: a river across, y from -1.3 to 2.5; the road lane is x {RiverRoadX - half:0.###} to {RiverRoadX + half:0.###}, the whole height, the bridge where it crosses the water", c =>
         {
             Lawn(c, 1441);
             var water = Hex("#4FB6F2");
@@ -218,13 +238,13 @@ internal static partial class ArtLevels
 
             Put(kit, c, "scenery/boat", 2.4f, 0.6f, 90, 0.8f);
             Put(kit, c, "scenery/rock", 4.6f, -1.3f, 0, 0.8f);
-            Earth(c, Rect(-2.0f - half, -9.2f, -2.0f + half, -1.3f), 1442);
-            Earth(c, Rect(-2.0f - half, 2.5f, -2.0f + half, 9.2f), 1443);
+            Earth(c, Rect(RiverRoadX - half, -9.2f, RiverRoadX + half, -1.3f), 1442);
+            Earth(c, Rect(RiverRoadX - half, 2.5f, RiverRoadX + half, 9.2f), 1443);
             Put(kit, c, "scenery/house_red", 2.2f, 6.4f);
             Put(kit, c, "scenery/tree", 4.5f, 4.2f, 0, 0.9f);
-            Put(kit, c, "scenery/tree", -4.6f, 5.4f, 0, 0.9f);
+            Put(kit, c, "scenery/tree", 0.2f, 7.9f, 0, 0.9f);
             Put(kit, c, "scenery/tree", 2.4f, -4.0f);
-            Put(kit, c, "scenery/bush", -4.5f, -3.2f);
+            Put(kit, c, "scenery/bush", -0.4f, -5.9f);
             Put(kit, c, "scenery/flowers", 4.4f, -6.6f);
             Put(kit, c, "scenery/bench", 0.6f, -2.6f, 0, 0.8f);
         });
@@ -301,7 +321,7 @@ internal static partial class ArtLevels
             }
 
             Put(kit, c, "scenery/crane", 4.1f, 3.6f);
-            Put(kit, c, "scenery/cabin", -3.7f, -5.4f, 90, 0.9f);
+            Put(kit, c, "scenery/cabin", -3.9f, -6.6f, 0, 0.8f);
             Put(kit, c, "scenery/brick_pile", -4.0f, 3.0f);
             Put(kit, c, "scenery/brick_pile", -4.1f, 1.2f, 90);
             Put(kit, c, "scenery/cone", -3.9f, -0.4f);
@@ -373,7 +393,6 @@ internal static partial class ArtLevels
 
             Put(kit, c, "scenery/boat", -2.6f, 7.4f, -80, 0.9f);
             Put(kit, c, "scenery/boat", 3.4f, 6.2f, 100, 0.7f);
-            Put(kit, c, "scenery/umbrella_blue", 4.3f, 4.0f, 0, 0.6f);
             Earth(c, Rect(-5.3f, -0.31f - half, 5.3f, -0.31f + half), 1483);
             Put(kit, c, "scenery/bench", -3.8f, -2.4f, 0, 0.8f);
             Put(kit, c, "scenery/bench", 3.8f, -2.4f, 0, 0.8f);
@@ -415,12 +434,51 @@ internal static partial class ArtLevels
         });
     }
 
+    /// <summary>
+    /// A picture for a paint canvas over a lane. The canvas lies along the way its vehicle paints,
+    /// so the picture is stored the way a vehicle facing up sees it (lane wide, the lane's length
+    /// tall); it is drawn here as the world shows it and turned into that frame.
+    /// </summary>
+    private static void Reveal(Kit kit, string key, string way, float length, string note, Action<SKCanvas, int, int> drawAsSeen)
+    {
+        int len = (int)Math.Round(U(length));
+        bool across = way is "Right" or "Left";
+        kit.Image($"picture/reveal_{key}", $"pictures/reveal_{key}.png", "picture", Tile, len, c =>
+        {
+            if (!across)
+            {
+                drawAsSeen(c, Tile, len);
+                return;
+            }
+
+            using var seen = Kit.NewBitmap(len, Tile);
+            using (var sc = new SKCanvas(seen))
+            {
+                sc.Clear(SKColors.Transparent);
+                drawAsSeen(sc, len, Tile);
+            }
+
+            // Painting right, the picture's top is the world's right and its left the world's top;
+            // painting left, its top is the world's left and its left the world's bottom.
+            if (way == "Right")
+            {
+                c.Translate(0, len);
+                c.RotateDegrees(-90);
+            }
+            else
+            {
+                c.Translate(Tile, 0);
+                c.RotateDegrees(90);
+            }
+
+            c.DrawBitmap(seen, 0, 0);
+        }, new SpriteOptions { Note = note });
+    }
+
     private static void Reveals(Kit kit)
     {
-        float half = Lane / 2;
-
         // The tractor plants this bed across the top of the park (level 2), right to left.
-        kit.Image("picture/reveal_flowerbed", "pictures/reveal_flowerbed.png", "picture", (int)Math.Round(U(5.12f + 3.9f - half)), Tile, c =>
+        Reveal(kit, "flowerbed", "Left", PondBedLength, "level 2's flower bed, revealed by a paint canvas under the tractor as it paints left; stored facing up (its top is the bed's left end)", (c, w, h) =>
         {
             var soil = Hex("#8B5E3C");
             c.Clear(soil);
@@ -428,18 +486,17 @@ internal static partial class ArtLevels
             using var crumb = Fill(Dark(soil, 0.2f));
             for (int i = 0; i < 400; i++)
             {
-                c.DrawCircle(rng.Range(0, c.DeviceClipBounds.Width), rng.Range(0, Tile), rng.Range(1.5f, 3.5f), crumb);
+                c.DrawCircle(rng.Range(0, w), rng.Range(0, h), rng.Range(1.5f, 3.5f), crumb);
             }
 
             SKColor[] petals = [Red, Yellow, Pink, Purple, Orange, White, Blue];
-            int w = c.DeviceClipBounds.Width;
             int n = 0;
-            for (float x = 40; x < w - 20; x += 62)
+            for (float x = 44; x < w - 30; x += 66)
             {
                 for (int row = 0; row < 3; row++)
                 {
-                    float y = 50 + (row * 78) + ((n % 2) * 20);
-                    Flower(c, x + rng.Range(-6, 6), y, rng.Range(18, 24), petals[(n + row) % petals.Length]);
+                    float y = 52 + (row * 76) + ((n % 2) * 18);
+                    Flower(c, x + rng.Range(-6, 6), y, rng.Range(24, 30), petals[(n + row) % petals.Length]);
                 }
 
                 n++;
@@ -447,37 +504,35 @@ internal static partial class ArtLevels
 
             using var edge = Stroke(Hex("#3DAE55"), 14);
             c.DrawLine(0, 6, w, 6, edge);
-            c.DrawLine(0, Tile - 6, w, Tile - 6, edge);
-        }, new SpriteOptions { Note = "level 2's flower bed, revealed by a paint canvas under the tractor; world-aligned, it lies on the lane y 5.49 to 7.91 from x -2.69 to 5.12" });
+            c.DrawLine(0, h - 6, w, h - 6, edge);
+        });
 
-        // The tractor's last strip of the farm (level 5) turns into sunflowers, bottom to top.
-        kit.Image("picture/reveal_sunflowers", "pictures/reveal_sunflowers.png", "picture", Tile, (int)Math.Round(U(10.8f)), c =>
+        // The tractor's last strip of the farm (level 5) turns into smiling sunflowers, bottom to top.
+        Reveal(kit, "sunflowers", "Up", FarmFieldLength, "level 5's sunflower strip, revealed by a paint canvas under the tractor as it paints up", (c, w, h) =>
         {
             c.Clear(Hex("#A4DC6A"));
-            int h = c.DeviceClipBounds.Height;
             var rng = new Rng(1502);
-            using var leaf = Fill(Hex("#3DAE55"));
-            for (float y = 60; y < h - 30; y += 110)
+            for (float y = 70; y < h - 30; y += 120)
             {
-                foreach (float x in new[] { 64f, 192f })
+                foreach (float x in new[] { 66f, 190f })
                 {
-                    float fy = y + (x > 100 ? 55 : 0) + rng.Range(-8, 8);
-                    if (fy > h - 50)
+                    float fy = y + (x > 100 ? 60 : 0) + rng.Range(-8, 8);
+                    if (fy > h - 60)
                     {
                         continue;
                     }
 
-                    using var l1 = Oval(x - 34, fy + 10, 22, 10);
+                    using var l1 = Oval(x - 36, fy + 12, 24, 11);
                     Shape(c, l1, Hex("#3DAE55"), 4);
-                    using var l2 = Oval(x + 34, fy + 14, 22, 10);
+                    using var l2 = Oval(x + 36, fy + 16, 24, 11);
                     Shape(c, l2, Hex("#3DAE55"), 4);
-                    Sunflower(c, x, fy, 40);
+                    Sunflower(c, x, fy, 46);
                 }
             }
-        }, new SpriteOptions { Note = "level 5's sunflower strip, revealed by a paint canvas under the tractor; world-aligned, it lies on the lane x 1.21 to 3.64, y -4.4 to 6.4" });
+        });
 
-        // The dump truck's sand along the beach (level 8) brings castles, towels and toys.
-        kit.Image("picture/reveal_beach", "pictures/reveal_beach.png", "picture", W, Tile, c =>
+        // The dump truck's sand along the beach (level 8) brings castles, towels and toys, left to right.
+        Reveal(kit, "beach", "Right", SeasideLength, "level 8's beach things, revealed by a paint canvas under the dump truck as it paints right; stored facing up (its top is the beach's right end)", (c, w, h) =>
         {
             var sand = Hex("#F4D58D");
             c.Clear(sand);
@@ -485,33 +540,27 @@ internal static partial class ArtLevels
             for (int i = 0; i < 500; i++)
             {
                 using var p = Fill(rng.NextDouble() < 0.5 ? Dark(sand, 0.15f) : Light(sand, 0.4f));
-                c.DrawCircle(rng.Range(0, W), rng.Range(0, Tile), rng.Range(1, 2.6f), p);
+                c.DrawCircle(rng.Range(0, w), rng.Range(0, h), rng.Range(1, 2.6f), p);
             }
 
-            Towel(c, 120, 128, Pink);
+            Towel(c, 150, 128, Pink);
             c.Save();
-            c.Translate(130, 110);
+            c.Translate(160, 110);
             c.Scale(0.9f);
             Umbrella(c, 0, 0, 86, Red, White);
             c.Restore();
+            Sandcastle(c, 290, 48);
+            Towel(c, 590, 128, Blue);
             c.Save();
-            c.Translate(330, 128);
-            Sandcastle(c, -80, -80);
-            c.Restore();
-            Towel(c, 560, 128, Blue);
-            c.Save();
-            c.Translate(600, 100);
+            c.Translate(630, 100);
             c.Scale(0.8f);
-            Umbrella(c, 0, 0, 86, Yellow, Hex("#26BFB0"));
+            Umbrella(c, 0, 0, 86, Yellow, Teal);
             c.Restore();
-            Bucket(c, 760, 150, Red);
-            Starfish(c, 860, 90, Orange);
-            c.Save();
-            c.Translate(970, 128);
-            Sandcastle(c, -80, -80);
-            c.Restore();
-            Starfish(c, 470, 60, Pink);
-        }, new SpriteOptions { Note = "level 8's beach things, revealed by a paint canvas under the dump truck; world-aligned, it lies on the lane y 1.09 to 3.51 across the screen" });
+            Bucket(c, 790, 150, Red);
+            Starfish(c, 890, 80, Orange);
+            Sandcastle(c, 940, 60);
+            Starfish(c, 480, 190, Pink);
+        });
     }
 
     private static void Sandcastle(SKCanvas c, float dx, float dy)
