@@ -20,7 +20,7 @@ internal static class KitFolder
     public static IReadOnlyList<string> LoadErrors => Loaded.Value.Errors;
 
     /// <summary>Files in assets/ that are documentation of the kit rather than assets the game loads.</summary>
-    public static readonly string[] NotAssets = ["manifest.json", "STYLE.md", "contact-sheet.png"];
+    public static readonly string[] NotAssets = ["manifest.json", "STYLE.md", "contact-sheet.png", "level-sheet.png"];
 
     /// <summary>Folders of hand-written designer data (the levels) that the generator leaves alone.</summary>
     public static readonly string[] HandWrittenFolders = ["levels/"];
