@@ -293,6 +293,14 @@ internal static partial class ArtLevels
     private static void Sandcastle(SKCanvas c)
     {
         var sand = Hex("#E9BE6A");
+        // A moat all round says "castle" from above.
+        using var moat = Stroke(Hex("#4FB6F2"), 12);
+        c.DrawRoundRect(new SKRect(10, 10, 150, 150), 30, 30, moat);
+        using var moatEdge = Stroke(Ink, 3);
+        c.DrawRoundRect(new SKRect(4, 4, 156, 156), 34, 34, moatEdge);
+        c.DrawRoundRect(new SKRect(16, 16, 144, 144), 26, 26, moatEdge);
+        using var island = Fill(Light(sand, 0.3f));
+        c.DrawRoundRect(new SKRect(18, 18, 142, 142), 24, 24, island);
         using var keep = RRect(40, 40, 80, 80, 10);
         Shadow(c, keep, 4, 8, 6, 70);
         Shape(c, keep, Puffy(sand, 40, 120), 6);
