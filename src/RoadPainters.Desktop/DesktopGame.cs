@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Host;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 
 namespace RoadPainters.Desktop;
@@ -18,7 +19,7 @@ internal sealed class DesktopGame : Game
     private readonly World world;
     private readonly HostOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly DeviceInput deviceInput = new();
+    private readonly FrameDriver driver;
     private readonly FrameTimer timer = new();
     private readonly int virtualWidth;
     private readonly int virtualHeight;
@@ -27,13 +28,14 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? present;
     private Letterbox box;
     private bool f11Held;
-    private int framesRun;
     private bool screenshotTaken;
 
     public DesktopGame(World world, HostOptions options)
     {
         this.world = world;
         this.options = options;
+        // The real mouse and keyboard unless a script is played (the frame driver is the headless host's too).
+        driver = new FrameDriver(world) { Input = new DeviceInput(() => box) };
         virtualWidth = world.Options.ScreenWidth;
         virtualHeight = world.Options.ScreenHeight;
         bool measuring = options.FrameTimesPath is not null;
@@ -121,10 +123,7 @@ internal sealed class DesktopGame : Game
         if (!minimized || options.FixedStep)
         {
             float dt = options.FixedStep ? FixedDelta : (float)gameTime.ElapsedGameTime.TotalSeconds;
-            FeedInput(dt);
-            try { world.Step(dt); }
-            catch (Exception e) { world.Log.Error($"Frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
-            framesRun++;
+            driver.Frame(dt);
             try { Stepped?.Invoke(); }
             catch (Exception e) { world.Log.Error($"Host frame work failed: {e.GetType().Name}: {e.Message}"); }
         }
@@ -136,16 +135,11 @@ internal sealed class DesktopGame : Game
         base.Update(gameTime);
     }
 
-    /// <summary>Script or devices; the host wires a script in through <see cref="InputFeeder"/> (given the clock after this frame's step).</summary>
-    public Action<World, double>? InputFeeder { get; set; }
-
-    private void FeedInput(float dt)
-    {
-        // A script hears the clock this frame's step reaches, as in the headless host, so an event
-        // at 1.0 s acts on frame 60 in both and a scripted run shows what its headless test saw.
-        if (InputFeeder is { } feed) feed(world, world.Time.RealTime + dt);
-        else deviceInput.Feed(world.Input, box);
-    }
+    /// <summary>
+    /// Plays a script instead of the mouse and keyboard. It hears the clock as in the headless host
+    /// (the same frame driver), so a scripted run shows what its headless test saw.
+    /// </summary>
+    public void PlayScript(InputScript script) => driver.Input = new InputScriptPlayer(script);
 
     private void ToggleFullScreen()
     {
@@ -177,7 +171,7 @@ internal sealed class DesktopGame : Game
         base.Draw(gameTime);
         Started = true;
 
-        bool done = world.QuitRequested || (options.Frames is int n && framesRun >= n);
+        bool done = world.QuitRequested || (options.Frames is int n && driver.FramesRun >= n);
         if (done)
         {
             SaveScreenshot();

@@ -1,19 +1,27 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Input;
 using GameInput = RoadPainters.Platform.Input.Input;
 
 namespace RoadPainters.Desktop;
 
 /// <summary>
-/// Hands the real mouse, touch screen and keyboard to the platform each frame, in virtual-screen
+/// Hands the real mouse, touch screen, keyboard and gamepads' A button to the platform each frame, in virtual-screen
 /// coordinates through the letterbox. Touch ids are the device's own: the platform turns them
 /// into finger numbers.
 /// </summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IInputSource
 {
     private static readonly (Key Key, Keys Device)[] KeyMap = BuildKeyMap();
     private readonly RawTouch[] touches = new RawTouch[GameInput.MaxTouches];
+    private readonly Func<Letterbox> letterbox;
+
+    /// <param name="letterbox">Where the picture sits in the window now.</param>
+    public DeviceInput(Func<Letterbox> letterbox) => this.letterbox = letterbox;
+
+    public void Apply(GameInput input, double now) => Feed(input, letterbox());
 
     public void Feed(GameInput input, Letterbox box)
     {
@@ -30,7 +38,31 @@ internal sealed class DeviceInput
         input.SetTouches(touches.AsSpan(0, n));
 
         var keys = Keyboard.GetState();
-        foreach (var (key, device) in KeyMap) input.SetKey(key, keys.IsKeyDown(device));
+        bool padA = AnyPadHoldsA();
+        foreach (var (key, device) in KeyMap) input.SetKey(key, Held(key, keys.IsKeyDown(device), padA));
+    }
+
+    /// <summary>
+    /// A gamepad's A holds the space bar: both hold the paint control, and a child who finds the
+    /// pad in their hands needs nothing else.
+    /// </summary>
+    internal static bool Held(Key key, bool keyboard, bool padA) => keyboard || (key == Key.Space && padA);
+
+    private static bool AnyPadHoldsA()
+    {
+        try
+        {
+            for (var p = PlayerIndex.One; p <= PlayerIndex.Four; p++)
+            {
+                var state = GamePad.GetState(p);
+                if (state.IsConnected && state.Buttons.A == ButtonState.Pressed) return true;
+            }
+        }
+        catch (Exception)
+        {
+            // A pad that vanished mid-call holds nothing.
+        }
+        return false;
     }
 
     /// <summary>The platform's keys and the device's, matched by name (Backspace is the device's Back).</summary>

@@ -19,8 +19,7 @@ internal sealed class HostWiring : IDisposable
         if (script is not null)
         {
             // The script stands in for the mouse and keyboard, so a run repeats exactly.
-            var player = new InputScriptPlayer(script);
-            game.InputFeeder = (w, now) => player.Apply(w.Input, now);
+            game.PlayScript(script);
         }
         game.Ready += _ => Start();
         game.Stepped += AfterStep;

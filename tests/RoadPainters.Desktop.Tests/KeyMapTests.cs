@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using RoadPainters.Desktop;
 using RoadPainters.Platform.Input;
 
 namespace RoadPainters.Desktop.Tests;
@@ -23,4 +22,13 @@ public class KeyMapTests
     [InlineData(Key.F11, Keys.F11)]
     public void Keys_match_by_meaning(Key key, Keys device) =>
         Assert.Contains((key, device), DeviceInput.BuildKeyMap());
+
+    [Theory]
+    [InlineData(Key.Space, false, true, true)]   // the pad's A holds the paint control
+    [InlineData(Key.Space, true, false, true)]
+    [InlineData(Key.Space, false, false, false)]
+    [InlineData(Key.Enter, false, true, false)]  // and nothing else
+    [InlineData(Key.Escape, false, true, false)]
+    public void A_gamepads_A_holds_the_space_bar_only(Key key, bool keyboard, bool padA, bool held) =>
+        Assert.Equal(held, DeviceInput.Held(key, keyboard, padA));
 }

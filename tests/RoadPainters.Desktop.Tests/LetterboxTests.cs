@@ -1,5 +1,4 @@
 using System.Numerics;
-using RoadPainters.Desktop;
 
 namespace RoadPainters.Desktop.Tests;
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using System.Text;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
-using RoadPainters.Scenes;
+using RoadPainters.DevScenes;
+using RoadPainters.Platform.Assets;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -91,8 +92,8 @@ public class PaintDemoWindowTests
 
         public static Kit Load()
         {
-            string folder = GameAssets.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
-            var assets = new GameAssets(folder, new Log());
+            string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
+            var assets = new AssetLibrary(folder, new Log());
             return new Kit(assets.Texture(PaintDemoScene.PictureAsset)!, assets.Texture(PaintDemoScene.BackdropAsset)!);
         }
 

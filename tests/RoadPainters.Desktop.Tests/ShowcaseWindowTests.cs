@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using RoadPainters.Desktop;
+using RoadPainters.DevScenes;
 using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop.Tests;

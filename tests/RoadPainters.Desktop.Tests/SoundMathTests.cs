@@ -1,4 +1,3 @@
-using RoadPainters.Desktop;
 
 namespace RoadPainters.Desktop.Tests;
 

@@ -53,7 +53,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            owner?.World.RefreshComponent(this);
+            owner?.World.Graph.RefreshComponent(this);
         }
     }
 

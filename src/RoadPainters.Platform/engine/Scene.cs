@@ -21,7 +21,7 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Makes a root object in this scene (scene builders use this).</summary>
-    public SceneObject CreateObject(string name) => World.CreateObjectIn(this, name, null);
+    public SceneObject CreateObject(string name) => World.Graph.CreateObjectIn(this, name, null);
 
     public override string ToString() => $"scene {Number} \"{Name}\"";
 }

@@ -69,7 +69,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value || IsDestroyed) return;
         activeSelf = value;
-        World.RefreshSubtree(this);
+        World.Graph.RefreshSubtree(this);
     }
 
     /// <summary>Adds a component made by the caller (so a builder can set its fields first).</summary>
@@ -78,9 +78,7 @@ public sealed class SceneObject
         ArgumentNullException.ThrowIfNull(component);
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed object '{Name}'");
         if (component.OwnerOrNull is not null) throw new InvalidOperationException($"{nameof(component)} is already attached");
-        component.AttachTo(this);
-        components.Add(component);
-        World.Register(component);
+        World.Graph.Register(this, component);
         return component;
     }
 
@@ -144,7 +142,7 @@ public sealed class SceneObject
         return at;
     }
 
-    public SceneObject CreateChild(string name) => World.CreateObjectIn(Scene, name, this);
+    public SceneObject CreateChild(string name) => World.Graph.CreateObjectIn(Scene, name, this);
 
     /// <summary>Re-parents this object; by default its world position, rotation and scale stay.</summary>
     public void SetParent(SceneObject? parent, bool keepWorldTransform = true)
@@ -155,9 +153,9 @@ public sealed class SceneObject
         var pos = Transform.Position;
         var rot = Transform.RotationZ;
         var scale = Transform.LossyScale;
-        World.Unlink(this);
+        World.Graph.Unlink(this);
         Parent = parent;
-        World.Link(this, parent, Scene);
+        World.Graph.Link(this, parent, Scene);
         if (keepWorldTransform)
         {
             Transform.Position = pos;
@@ -165,7 +163,7 @@ public sealed class SceneObject
             var ps = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
             Transform.LocalScale = new(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        World.RefreshSubtree(this);
+        World.Graph.RefreshSubtree(this);
         static float Div(float a, float b) => b == 0 ? 0 : a / b;
     }
 
@@ -173,7 +171,7 @@ public sealed class SceneObject
     public void KeepAlive()
     {
         if (Parent is not null) throw new InvalidOperationException($"only a root object can be kept alive; '{Name}' has a parent");
-        World.MakePersistent(this);
+        World.Graph.MakePersistent(this);
     }
 
     internal void SetParentRaw(SceneObject? parent) => Parent = parent;

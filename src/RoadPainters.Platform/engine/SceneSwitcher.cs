@@ -75,13 +75,13 @@ public sealed class SceneSwitcher
         if (pending is not int number) return;
         pending = null;
         var (name, build) = byNumber[number];
-        if (Active is not null) world.UnloadScene(Active);
+        if (Active is not null) world.Graph.UnloadScene(Active);
         var scene = new Scene(world, number, name);
-        world.BeginBuilding();
+        world.Graph.BeginBuilding();
         Active = scene;
         try { build(scene); }
         catch (Exception e) { world.Log.Error($"Building {scene} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
-        world.GoLive(scene);
+        world.Graph.GoLive(scene);
         // A listener that throws must not take the rest of the frame with it.
         try { Loaded?.Invoke(scene); }
         catch (Exception e) { world.Log.Error($"A listener of {scene} being loaded failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }

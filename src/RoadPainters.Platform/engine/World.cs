@@ -1,19 +1,29 @@
+using System.Numerics;
+using RoadPainters.Platform.Assets;
+using RoadPainters.Platform.Audio;
+using RoadPainters.Platform.Net;
+using RoadPainters.Platform.Physics;
+using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Routines;
+using RoadPainters.Platform.Sdk;
+using RoadPainters.Platform.Storage;
+using RoadPainters.Platform.Tween;
+using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Platform.Engine;
 
 /// <summary>
-/// The game world: the clocks, the scenes and their objects, and every platform service the game
-/// reaches (each area adds its own in a <c>World.Area.cs</c> partial). One thread owns it: the host
-/// calls <see cref="Step"/> once per frame and nothing else touches it in between.
+/// The game world: it makes the platform's systems, gives each the clock, log and devices it needs,
+/// and runs them in the frame order of <see cref="Step"/>. One thread owns it: the host calls
+/// <see cref="Step"/> once per frame and nothing else touches it in between.
 /// </summary>
-public sealed partial class World
+public sealed class World
 {
-    private readonly List<Component> components = new();
-    private readonly List<SceneObject> persistentRoots = new();
-    private readonly List<SceneObject> pendingDestroy = new();
-    private readonly List<Component> pendingComponentDestroy = new();
-    private bool componentsDirty;
+    private readonly SceneGraph graph;
+    private readonly PhysicsSystem physics;
+    private bool quitRequested;
+    private bool servicesShutDown;
+    private AssetLibrary? assets;
 
     public World(WorldOptions? options = null)
     {
@@ -22,13 +32,28 @@ public sealed partial class World
         Log = new Log(() => Time.RealTime);
         foreach (var sink in Options.LogSinks) Log.AddSink(sink);
         Random = new GameRandom(Options.Seed);
+
+        // The scene graph and what runs on it.
+        Routines = new RoutineRunner(Time, Log);
+        graph = new SceneGraph(this, Routines);
         Scenes = new SceneSwitcher(this);
-        Routines = new RoutineRunner(this);
-        // Each platform area makes its services in its own partial file.
-        InitRender(Options);
-        InitInteraction(Options);
-        InitDeviceServices(Options);
-        InitSdk(Options);
+        Tweens = new TweenRunner(Log);
+
+        // Input, interface, drawing, physics, sound.
+        Input = new Input.Input();
+        Ui = new UiSystem(Input);
+        Rendering = new RenderSystem(Log, Options.ScreenWidth, Options.ScreenHeight);
+        physics = new PhysicsSystem();
+        Audio = new AudioSystem();
+
+        // The device: data folder and preferences, web, screen, vibration; then the SDK stand-ins.
+        string folder = string.IsNullOrWhiteSpace(Options.DataFolder) ? DataFiles.DefaultDataFolder() : Options.DataFolder;
+        Files = new DataFiles(folder, Log);
+        Prefs = new Preferences(Files.DataFolder, Log, () => Time.RealTime);
+        Web = new Web(Options, Log);
+        Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
+        Vibration = Options.Vibration ?? NoVibration.Instance;
+        Sdk = new SdkServices(Time, Log, Vibration);
     }
 
     public WorldOptions Options { get; }
@@ -43,309 +68,222 @@ public sealed partial class World
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>Every running tween; kill them all before a scene switch.</summary>
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Pointer, touches and keys of this frame; the host writes its raw side.</summary>
+    public Input.Input Input { get; }
+
+    /// <summary>Canvases, hit tests, presses and clicks of the user interface.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Cameras, world renderers, the render list and screen captures.</summary>
+    public RenderSystem Rendering { get; }
+
+    /// <summary>Audio sources and one-shots for the host to play.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The preferences store (file-backed; flushed at the end of a frame that changed it).</summary>
+    public Preferences Prefs { get; }
+
+    /// <summary>The per-user data folder and whole-file access inside it.</summary>
+    public DataFiles Files { get; }
+
+    /// <summary>HTTP GETs, network reachability and opening addresses in the browser or store.</summary>
+    public Web Web { get; }
+
+    /// <summary>The virtual screen and its sleep timeout.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>The device's plain vibration.</summary>
+    public IVibration Vibration { get; }
+
+    /// <summary>The SDK stand-ins (haptics, and the ads, consent and rate popup as they come) and their overlays.</summary>
+    public SdkServices Sdk { get; }
+
+    /// <summary>Light haptic taps, mapped onto the device's vibration.</summary>
+    public Haptics Haptics => Sdk.Haptics;
+
+    /// <summary>The art and sound kit, opened on first use from the options' assets folder (or the one beside the game).</summary>
+    public AssetLibrary Assets => assets ??= AssetLibrary.Open(Options.AssetsFolder, Log);
+
+    /// <summary>Ray casts against mesh colliders.</summary>
+    public Raycaster Physics => physics.Raycaster;
+
+    /// <summary>Pull of gravity on bodies with a gravity scale, world units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => physics.Gravity;
+        set => physics.Gravity = value;
+    }
+
+    internal SceneGraph Graph => graph;
+
+    internal PhysicsSystem PhysicsSystem => physics;
+
+    // ---- the scene graph, as the game reaches it ----
+
     public Scene? ActiveScene => Scenes.Active;
 
     /// <summary>Objects kept alive across scene loads.</summary>
-    public IReadOnlyList<SceneObject> PersistentRoots => persistentRoots;
+    public IReadOnlyList<SceneObject> PersistentRoots => graph.PersistentRoots;
 
     /// <summary>Every live component in the order it was added.</summary>
-    public IReadOnlyList<Component> AllComponents => components;
+    public IReadOnlyList<Component> AllComponents => graph.AllComponents;
 
     /// <summary>Makes a root object in the active scene, or a child of <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null) =>
-        CreateObjectIn(parent is null ? ActiveScene : parent.Scene, name, parent);
+        graph.CreateObjectIn(parent is null ? ActiveScene : parent.Scene, name, parent);
 
     /// <summary>The first active object with this name: kept-alive objects first, then the scene's.</summary>
-    public SceneObject? Find(string name) => FindIn(name, activeOnly: true);
+    public SceneObject? Find(string name) => graph.FindIn(name, activeOnly: true);
 
     /// <summary>Like <see cref="Find"/> but also finds inactive objects.</summary>
-    public SceneObject? FindIncludingInactive(string name) => FindIn(name, activeOnly: false);
+    public SceneObject? FindIncludingInactive(string name) => graph.FindIn(name, activeOnly: false);
 
-    public T? FindComponent<T>() where T : class
-    {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && components[i].IsActiveAndEnabled) return t;
-        return null;
-    }
+    public T? FindComponent<T>() where T : class => graph.FindComponent<T>();
 
     /// <summary>Copies an object and its children (with their components) next to it or under a parent.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        // Without a parent the copy is a root of the active scene, where the template stands.
-        var copy = CloneTree(template, parent, parent is null ? ActiveScene : parent.Scene);
-        if (parent is null)
-        {
-            copy.Transform.LocalPosition = template.Transform.Position;
-            copy.Transform.LocalRotationZ = template.Transform.RotationZ;
-            copy.Transform.LocalScale = template.Transform.LossyScale;
-        }
-        if (!building || copy.IsKeptAlive) GoLiveSubtree(copy);
-        return copy;
+        return graph.Instantiate(template, parent);
     }
 
     /// <summary>Destroys an object and its children at the end of this frame.</summary>
-    public void Destroy(SceneObject? obj)
-    {
-        if (obj is null || obj.IsDestroyed || obj.PendingDestroy) return;
-        obj.PendingDestroy = true;
-        pendingDestroy.Add(obj);
-    }
+    public void Destroy(SceneObject? obj) => graph.Destroy(obj);
 
     /// <summary>Removes one component at the end of this frame.</summary>
-    public void Destroy(Component? component)
-    {
-        if (component is null || component.destroyed || component.pendingDestroy) return;
-        component.pendingDestroy = true;
-        pendingComponentDestroy.Add(component);
-    }
+    public void Destroy(Component? component) => graph.Destroy(component);
 
     /// <summary>Destroys at once; only for code that must not see the object again this frame.</summary>
-    public void DestroyImmediate(SceneObject? obj)
+    public void DestroyImmediate(SceneObject? obj) => graph.DestroyImmediate(obj);
+
+    // ---- drawing, as the game and the host reach it ----
+
+    /// <summary>What the last step asked the host to draw, back to front.</summary>
+    public RenderList RenderList => Rendering.RenderList;
+
+    /// <summary>The first active, enabled camera marked main, in the order cameras were added; null if none.</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    /// <summary>Copies a rectangle of the screen into a texture (see <see cref="RenderSystem.ReadScreenPixels"/>).</summary>
+    public void ReadScreenPixels(int x, int y, int width, int height, Texture into, int destX = 0, int destY = 0) =>
+        Rendering.ReadScreenPixels(x, y, width, height, into, destX, destY);
+
+    /// <summary>A new texture (owned by the caller) holding a rectangle of the screen; off-screen parts are transparent.</summary>
+    public Texture CaptureScreen(int x, int y, int width, int height) => Rendering.CaptureScreen(x, y, width, height);
+
+    /// <summary>Opens an http, https or store link in the browser (see <see cref="Net.Web.OpenUrl"/>).</summary>
+    public bool OpenUrl(string url) => Web.OpenUrl(url);
+
+    // ---- the frame ----
+
+    /// <summary>Set when the game asked to quit; the host closes after the current frame.</summary>
+    public bool QuitRequested => quitRequested;
+
+    public event Action? Quitting;
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, stage by stage.</summary>
+    public void Step(float realDelta)
     {
-        if (obj is null || obj.IsDestroyed) return;
-        DestroyTree(obj);
-        Unlink(obj);
+        AdvanceClocks(realDelta);
+
+        // 1. A scene asked for during the last frame replaces the current one now.
+        Scenes.ApplyPending();
+
+        // 2. Input edges for this frame; overlays take it first, then buttons and the event system.
+        SampleInput();
+        RunOverlays();
+        if (!Sdk.ScreenCovered) Ui.Dispatch();
+
+        // 3. Physics on scaled time at the fixed rate; too many steps and the rest is dropped.
+        graph.RunPendingSetups();
+        RunPhysicsSteps();
+
+        // 4. Setup of newcomers, then every enabled component's frame hook.
+        graph.RunPendingSetups();
+        graph.RunFrameHooks();
+
+        // 5. Routines whose wait is over, then tweens, on the clocks of this frame.
+        Routines.ResumeDue();
+        Tweens.Advance(Time.FrameDelta);
+
+        // 6. What to draw: the world through the main camera, then the UI, then the overlays on top.
+        var list = Rendering.BeginFrameList();
+        Ui.Collect(list);
+        Sdk.Collect(list);
+
+        // 7. End of frame: waiting routines, deferred destruction, sound on real time, store flush.
+        Routines.ResumeEndOfFrame();
+        graph.ApplyPendingDestroys();
+        Routines.Compact();
+        Audio.Advance(Time.UnscaledDeltaTime);
+        Prefs.FlushIfDirty();
     }
 
-    // ---- object bookkeeping ----
-
-    internal SceneObject CreateObjectIn(Scene? scene, string name, SceneObject? parent)
+    private void AdvanceClocks(float realDelta)
     {
-        if (parent is not null && parent.IsDestroyed) throw new InvalidOperationException($"cannot create '{name}' under a destroyed object");
-        var obj = new SceneObject(this, name, parent?.Scene ?? scene);
-        obj.IsKeptAlive = parent?.IsKeptAlive ?? false;
-        obj.SetParentRaw(parent);
-        Link(obj, parent, obj.Scene);
-        // Objects of a scene being built wait for the whole scene; anything else is live at once.
-        obj.Live = parent?.Live ?? (scene is null || scene == ActiveScene && !building);
-        return obj;
+        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        var t = Time;
+        t.RealTime += realDelta;
+        float delta = Math.Min(realDelta, GameTime.MaxFrameDelta);
+        t.FrameCount++;
+        t.UnscaledDeltaTime = delta;
+        t.UnscaledTime += delta;
+        t.FrameDelta = delta * t.TimeScale;
+        t.Time += t.FrameDelta;
     }
 
-    internal void Link(SceneObject obj, SceneObject? parent, Scene? scene)
+    private void SampleInput()
     {
-        if (parent is not null) parent.children.Add(obj);
-        else if (obj.IsKeptAlive) persistentRoots.Add(obj);
-        else if (scene is not null) scene.roots.Add(obj);
-        else persistentRoots.Add(obj);
+        // One-shots the host did not take after the last step are stale now.
+        Audio.BeginFrame();
+        Input.Sample();
     }
 
-    internal void Unlink(SceneObject obj)
+    private void RunOverlays()
     {
-        if (obj.Parent is { } p) p.children.Remove(obj);
-        else if (!persistentRoots.Remove(obj)) obj.Scene?.roots.Remove(obj);
+        Sdk.Frame(Input, Time.UnscaledDeltaTime);
+        if (!Sdk.ScreenCovered) return;
+        // A full-screen overlay is in front: the scene's game time stands still for this frame,
+        // and it reads no input (the overlay has had it).
+        Time.Time -= Time.FrameDelta;
+        Time.FrameDelta = 0f;
+        Input.HoldForOverlay();
     }
 
-    internal void MakePersistent(SceneObject obj)
+    private void RunPhysicsSteps()
     {
-        if (obj.IsKeptAlive) return;
-        Unlink(obj);
-        MarkKept(obj);
-        persistentRoots.Add(obj);
-        static void MarkKept(SceneObject o)
+        var t = Time;
+        t.PhysicsAccumulator += t.FrameDelta;
+        int steps = 0;
+        double frameTime = t.Time;
+        while (t.PhysicsAccumulator >= GameTime.FixedStep - 1e-6f)
         {
-            o.IsKeptAlive = true;
-            o.Scene = null;
-            foreach (var c in o.children) MarkKept(c);
+            if (steps == GameTime.MaxStepsPerFrame) { t.PhysicsAccumulator = 0f; break; }
+            t.PhysicsAccumulator -= GameTime.FixedStep;
+            t.FixedTime += GameTime.FixedStep;
+            steps++;
+            t.InPhysicsStep = true;
+            graph.RunPhysicsHooks();
+            physics.StepBodies(GameTime.FixedStep);
+            t.InPhysicsStep = false;
         }
+        if (t.PhysicsAccumulator < 0f) t.PhysicsAccumulator = 0f;
+        t.Time = frameTime;
     }
 
-    internal void Register(Component component)
+    /// <summary>Tells the game it is closing and lets each service finish (the store flushes here).</summary>
+    public void Shutdown()
     {
-        components.Add(component);
-        component.Attach(this);
-        if (component.SceneObject.Live) RefreshComponent(component);
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error($"Quitting handler failed: {e.Message}"); }
+        if (servicesShutDown) return;
+        servicesShutDown = true;
+        Prefs.Save();
+        Web.Dispose();
     }
-
-    /// <summary>Brings a component's hooks in line with its object's activity and its own flag.</summary>
-    internal void RefreshComponent(Component c)
-    {
-        var obj = c.OwnerOrNull;
-        if (obj is null || c.destroyed || !obj.Live) return;
-        bool active = obj.ActiveInHierarchy;
-        if (active && !c.created)
-        {
-            c.created = true;
-            c.CallCreate();
-            if (c.destroyed) return;
-            active = obj.ActiveInHierarchy;
-        }
-        bool shouldBeEnabled = active && c.Enabled && !c.pendingDestroy;
-        if (shouldBeEnabled == c.notifiedEnabled) return;
-        c.notifiedEnabled = shouldBeEnabled;
-        if (shouldBeEnabled) c.CallEnable();
-        else c.CallDisable();
-    }
-
-    internal void RefreshSubtree(SceneObject obj)
-    {
-        if (!obj.Live) return;
-        if (!obj.ActiveInHierarchy) Routines.StopOwnedByObject(obj);
-        // Walk by index: a hook may add components or children while we go.
-        for (int i = 0; i < obj.components.Count; i++) RefreshComponent(obj.components[i]);
-        for (int i = 0; i < obj.children.Count; i++) RefreshSubtree(obj.children[i]);
-    }
-
-    private bool building;
-
-    internal void GoLive(Scene scene)
-    {
-        building = false;
-        // A creation hook may move its object out of the scene (kept alive) or destroy it, so walk a copy.
-        var roots = scene.roots.ToArray();
-        foreach (var root in roots) MarkLive(root);
-        foreach (var root in roots) RefreshSubtree(root);
-    }
-
-    private void GoLiveSubtree(SceneObject obj)
-    {
-        MarkLive(obj);
-        RefreshSubtree(obj);
-    }
-
-    private static void MarkLive(SceneObject o)
-    {
-        o.Live = true;
-        for (int i = 0; i < o.children.Count; i++) MarkLive(o.children[i]);
-    }
-
-    internal void BeginBuilding() => building = true;
-
-    internal void UnloadScene(Scene scene)
-    {
-        // Roots may be removed while we go; copy once per load (not a per-frame path).
-        foreach (var root in scene.roots.ToArray()) DestroyTree(root);
-        scene.roots.Clear();
-        CompactComponents();
-    }
-
-    private void DestroyTree(SceneObject obj)
-    {
-        if (obj.IsDestroyed) return;
-        for (int i = obj.children.Count - 1; i >= 0; i--) DestroyTree(obj.children[i]);
-        Routines.StopOwnedByObject(obj);
-        for (int i = 0; i < obj.components.Count; i++) DestroyComponentNow(obj.components[i]);
-        obj.IsDestroyed = true;
-        obj.PendingDestroy = false;
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.destroyed) return;
-        if (c.notifiedEnabled)
-        {
-            c.notifiedEnabled = false;
-            c.CallDisable();
-        }
-        if (c.created) c.CallDestroyed();
-        c.destroyed = true;
-        Routines.StopOwnedBy(c);
-        c.Detach(this);
-        componentsDirty = true;
-    }
-
-    private SceneObject? FindIn(string name, bool activeOnly)
-    {
-        for (int i = 0; i < persistentRoots.Count; i++)
-            if (FindRec(persistentRoots[i], name, activeOnly) is { } f) return f;
-        if (ActiveScene is { } s)
-            for (int i = 0; i < s.roots.Count; i++)
-                if (FindRec(s.roots[i], name, activeOnly) is { } f) return f;
-        return null;
-
-        static SceneObject? FindRec(SceneObject o, string name, bool activeOnly)
-        {
-            if (o.IsDestroyed || (activeOnly && !o.ActiveSelf)) return null;
-            if (o.Name == name) return o;
-            for (int i = 0; i < o.children.Count; i++)
-                if (FindRec(o.children[i], name, activeOnly) is { } f) return f;
-            return null;
-        }
-    }
-
-    private SceneObject CloneTree(SceneObject template, SceneObject? parent, Scene? scene)
-    {
-        var copy = CreateObjectIn(scene, template.Name, parent);
-        copy.Live = false;
-        copy.Layer = template.Layer;
-        copy.Transform.LocalPosition = template.Transform.LocalPosition;
-        copy.Transform.LocalRotationZ = template.Transform.LocalRotationZ;
-        copy.Transform.LocalScale = template.Transform.LocalScale;
-        if (!template.ActiveSelf) copy.SetActive(false);
-        foreach (var c in template.components)
-            if (!c.destroyed) copy.Add(c.CloneForCopy());
-        foreach (var child in template.children)
-            if (!child.IsDestroyed) CloneTree(child, copy, scene);
-        return copy;
-    }
-
-    private void CompactComponents()
-    {
-        if (!componentsDirty) return;
-        componentsDirty = false;
-        int w = 0;
-        for (int r = 0; r < components.Count; r++)
-            if (!components[r].destroyed) components[w++] = components[r];
-        components.RemoveRange(w, components.Count - w);
-    }
-
-    private void ApplyPendingDestroys()
-    {
-        // Destroying may ask for more destruction; take what is there until none is left.
-        while (pendingDestroy.Count > 0 || pendingComponentDestroy.Count > 0)
-        {
-            for (int i = 0; i < pendingComponentDestroy.Count; i++)
-            {
-                var c = pendingComponentDestroy[i];
-                DestroyComponentNow(c);
-                c.SceneObject.components.Remove(c);
-            }
-            pendingComponentDestroy.Clear();
-            for (int i = 0; i < pendingDestroy.Count; i++)
-            {
-                var o = pendingDestroy[i];
-                if (o.IsDestroyed) continue;
-                DestroyTree(o);
-                Unlink(o);
-            }
-            pendingDestroy.Clear();
-        }
-        CompactComponents();
-    }
-
-    // ---- hooks that each platform area implements in its own partial file ----
-
-    // Render and physics: World.Render.cs.
-    partial void InitRender(WorldOptions options);
-
-    // Input, UI, tweens and audio: World.Interaction.cs.
-    partial void InitInteraction(WorldOptions options);
-
-    // Preferences, files, web, screen and vibration: World.Services.cs.
-    partial void InitDeviceServices(WorldOptions options);
-
-    // SDK stand-ins and their overlays: World.Sdk.cs.
-    partial void InitSdk(WorldOptions options);
-
-    partial void SampleInput();
-
-    partial void DispatchUi();
-
-    partial void StepBodies(float step);
-
-    partial void AdvanceTweens();
-
-    partial void CollectWorldRender(Render.RenderList list);
-
-    partial void CollectUiRender(Render.RenderList list);
-
-    partial void CollectOverlayRender(Render.RenderList list);
-
-    partial void EndFrameInteraction();
-
-    partial void EndFrameServices();
-
-    partial void EndFrameSdk();
-
-    partial void ShutdownServices();
 }

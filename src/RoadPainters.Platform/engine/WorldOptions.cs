@@ -15,5 +15,13 @@ public sealed partial class WorldOptions
     public int ScreenHeight { get; set; } = 1920;
 
     /// <summary>Extra log sinks (stderr, a file, a test capture).</summary>
-    public List<ILogSink> LogSinks { get; } = new();
+    public List<ILogSink> LogSinks { get; private set; } = new();
+
+    /// <summary>A copy to change without touching these: every setting the same, the list of sinks its own.</summary>
+    public WorldOptions Copy()
+    {
+        var copy = (WorldOptions)MemberwiseClone();
+        copy.LogSinks = new List<ILogSink>(LogSinks);
+        return copy;
+    }
 }

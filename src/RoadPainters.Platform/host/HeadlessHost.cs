@@ -15,31 +15,36 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly Func<float> nextDelta;
     private readonly string? ownedDataFolder;
-    private InputScriptPlayer? player;
+    private readonly FrameDriver driver;
     private bool disposed;
 
-    /// <param name="options">World settings; the log capture is added to its sinks.</param>
+    /// <param name="options">World settings, read and left as they are: the host runs on a copy with its
+    /// own temporary data folder (when none is given), a link recorder (when no opener is given) and its log capture added.</param>
     /// <param name="clock">The delta of each next frame; by default a fixed <paramref name="frameDelta"/>.</param>
     public HeadlessHost(WorldOptions? options = null, float frameDelta = 1f / 60f, Func<float>? clock = null, Action<SceneSwitcher>? registerScenes = null)
     {
-        options ??= new WorldOptions();
-        if (options.DataFolder is null)
+        var own = (options ?? new WorldOptions()).Copy();
+        if (own.DataFolder is null)
         {
             ownedDataFolder = Path.Combine(Path.GetTempPath(), "road-painters-test-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(ownedDataFolder);
-            options.DataFolder = ownedDataFolder;
+            own.DataFolder = ownedDataFolder;
         }
         // A test never launches a browser: links are recorded instead.
-        options.UrlOpener ??= new Net.RecordingUrlOpener();
+        own.UrlOpener ??= new Net.RecordingUrlOpener();
         Log = new LogCapture();
-        options.LogSinks.Add(Log);
+        own.LogSinks.Add(Log);
         FrameDelta = frameDelta;
         nextDelta = clock ?? (() => FrameDelta);
-        World = new World(options);
+        World = new World(own);
+        driver = new FrameDriver(World);
         registerScenes?.Invoke(World.Scenes);
     }
 
     public World World { get; }
+
+    /// <summary>The frame driver the host steps through, the same type the window uses.</summary>
+    public FrameDriver Driver => driver;
 
     public LogCapture Log { get; }
 
@@ -78,17 +83,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Plays a script from the current clock on.</summary>
-    public void Play(InputScript script) => player = new InputScriptPlayer(script, Clock);
+    public void Play(InputScript script) => driver.Input = new InputScriptPlayer(script, Clock);
 
     public void Play(string scriptText) => Play(InputScript.Parse(scriptText));
 
     /// <summary>Runs one frame.</summary>
-    public void Frame()
-    {
-        float dt = nextDelta();
-        player?.Apply(World.Input, Clock + dt);
-        World.Step(dt);
-    }
+    public void Frame() => driver.Frame(nextDelta());
 
     public void Frames(int count)
     {

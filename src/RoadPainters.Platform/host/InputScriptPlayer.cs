@@ -8,7 +8,7 @@ namespace RoadPainters.Platform.Host;
 /// script describes (where the pointer is, which keys and fingers are down) and writes it to the
 /// input before each step, so a script drives the game exactly as a mouse and keyboard would.
 /// </summary>
-public sealed class InputScriptPlayer
+public sealed class InputScriptPlayer : IInputSource
 {
     private readonly InputScript script;
     private readonly double startTime;

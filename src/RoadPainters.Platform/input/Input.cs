@@ -34,6 +34,7 @@ public sealed class Input
     private Vector2 pointerPosition;
     private Vector2 pointerDelta;
     private bool buttonHeld;
+    private bool heldByOverlay;
     private bool buttonDown;
     private bool buttonUp;
     private bool buttonCanceled;
@@ -109,36 +110,42 @@ public sealed class Input
     /// <summary>When false only the first finger is reported; the others are ignored.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>
+    /// True for the rest of a frame in which a full-screen overlay is in front: it has read this
+    /// frame's input, and the scene beneath sees no button, key, finger or movement.
+    /// </summary>
+    public bool HeldByOverlay => heldByOverlay;
+
     /// <summary>Pointer position in virtual-screen pixels (origin bottom-left, y up).</summary>
     public Vector2 PointerPosition => pointerPosition;
 
     /// <summary>How far the pointer moved since the last frame, in pixels.</summary>
-    public Vector2 PointerDelta => pointerDelta;
+    public Vector2 PointerDelta => heldByOverlay ? Vector2.Zero : pointerDelta;
 
     /// <summary>The button went down this frame. Only button 0 exists.</summary>
-    public bool GetPointerButtonDown(int button) => button == 0 && buttonDown;
+    public bool GetPointerButtonDown(int button) => button == 0 && buttonDown && !heldByOverlay;
 
     /// <summary>The button is down this frame (including the frame it went down).</summary>
-    public bool GetPointerButton(int button) => button == 0 && buttonHeld;
+    public bool GetPointerButton(int button) => button == 0 && buttonHeld && !heldByOverlay;
 
     /// <summary>The button came up this frame.</summary>
-    public bool GetPointerButtonUp(int button) => button == 0 && buttonUp;
+    public bool GetPointerButtonUp(int button) => button == 0 && buttonUp && !heldByOverlay;
 
-    public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key];
+    public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key] && !heldByOverlay;
 
-    public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key];
+    public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key] && !heldByOverlay;
 
-    public bool GetKeyUp(Key key) => Valid(key) && keyUp[(int)key];
+    public bool GetKeyUp(Key key) => Valid(key) && keyUp[(int)key] && !heldByOverlay;
 
     /// <summary>Fingers reported this frame, including those that lifted this frame.</summary>
-    public int TouchCount => touchCount;
+    public int TouchCount => heldByOverlay ? 0 : touchCount;
 
-    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, TouchCount);
 
     public Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)touchCount)
-            throw new ArgumentOutOfRangeException(nameof(index), $"touch index {index} is not below the touch count {touchCount}");
+        if ((uint)index >= (uint)TouchCount)
+            throw new ArgumentOutOfRangeException(nameof(index), $"touch index {index} is not below the touch count {TouchCount}");
         return touches[index];
     }
 
@@ -149,8 +156,12 @@ public sealed class Input
     /// <summary>The button came up this frame because the system took it away, not the player.</summary>
     internal bool PointerButtonCanceled => buttonCanceled;
 
+    /// <summary>From now to the end of the frame the scene reads nothing (an overlay covers the screen).</summary>
+    internal void HoldForOverlay() => heldByOverlay = true;
+
     internal void Sample()
     {
+        heldByOverlay = false;
         SamplePointer();
         SampleKeys();
         SampleTouches();

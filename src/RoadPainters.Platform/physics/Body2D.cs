@@ -43,7 +43,7 @@ public sealed class Body2D : Component
         if (AngularVelocity != 0f) Transform.RotationZ += AngularVelocity * step;
     }
 
-    internal override void Attach(World world) => world.AddBody(this);
+    internal override void Attach(World world) => world.PhysicsSystem.Add(this);
 
-    internal override void Detach(World world) => world.RemoveBody(this);
+    internal override void Detach(World world) => world.PhysicsSystem.Remove(this);
 }

@@ -93,7 +93,7 @@ public sealed class Camera : Component
     public static Vector3 Forward => Vector3.UnitZ;
 
     /// <summary>Draws this camera's view now, so a following screen capture sees it (see <c>World.CaptureScreen</c>).</summary>
-    public void Render() => World.RenderCamera(this);
+    public void Render() => World.Rendering.RenderCamera(this);
 
     /// <summary>Projects for drawing; false when the point is not in front of a perspective camera.</summary>
     internal bool TryProject(Vector3 world, out Vector2 screen)
@@ -103,9 +103,9 @@ public sealed class Camera : Component
         return Orthographic || s.Z >= NearClipPlane;
     }
 
-    internal override void Attach(World world) => world.AddCamera(this);
+    internal override void Attach(World world) => world.Rendering.Add(this);
 
-    internal override void Detach(World world) => world.RemoveCamera(this);
+    internal override void Detach(World world) => world.Rendering.Remove(this);
 
     private float FocalPixels() => PixelHeight * 0.5f / MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
 

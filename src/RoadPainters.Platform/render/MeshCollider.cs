@@ -9,7 +9,7 @@ public sealed class MeshCollider : Component
 
     internal Mesh? EffectiveMesh => SharedMesh ?? OwnerOrNull?.GetComponent<MeshFilter>()?.Mesh;
 
-    internal override void Attach(World world) => world.AddCollider(this);
+    internal override void Attach(World world) => world.PhysicsSystem.Add(this);
 
-    internal override void Detach(World world) => world.RemoveCollider(this);
+    internal override void Detach(World world) => world.PhysicsSystem.Remove(this);
 }

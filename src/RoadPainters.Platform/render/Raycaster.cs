@@ -1,5 +1,4 @@
 using System.Numerics;
-using RoadPainters.Platform.Engine;
 
 namespace RoadPainters.Platform.Render;
 

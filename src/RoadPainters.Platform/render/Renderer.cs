@@ -23,9 +23,9 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's triangles, mapped to the screen through <paramref name="camera"/>.</summary>
     internal abstract void Draw(RenderList list, Camera camera);
 
-    internal override void Attach(World world) => world.AddRenderer(this);
+    internal override void Attach(World world) => world.Rendering.Add(this);
 
-    internal override void Detach(World world) => world.RemoveRenderer(this);
+    internal override void Detach(World world) => world.Rendering.Remove(this);
 
     /// <summary>Adds a world-space quad (corners counter-clockwise from lower-left); skipped if any corner is behind the camera.</summary>
     internal static void AddWorldQuad(RenderList list, Camera camera, Texture? texture, bool repeat,

@@ -8,11 +8,16 @@ namespace RoadPainters.Platform.Routines;
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly World world;
+    private readonly GameTime time;
+    private readonly Log log;
     private readonly List<Routine> routines = new();
     private bool inEndOfFrame;
 
-    internal RoutineRunner(World world) => this.world = world;
+    internal RoutineRunner(GameTime time, Log log)
+    {
+        this.time = time;
+        this.log = log;
+    }
 
     /// <summary>Routines not yet done.</summary>
     public int RunningCount
@@ -31,7 +36,7 @@ public sealed class RoutineRunner
         var routine = new Routine(owner, steps);
         if (owner.IsDestroyed || owner.OwnerOrNull is not { ActiveInHierarchy: true })
         {
-            world.Log.Warning($"Routine not started: {owner.GetType().Name} is not on an active scene object", owner.OwnerOrNull);
+            log.Warning($"Routine not started: {owner.GetType().Name} is not on an active scene object", owner.OwnerOrNull);
             routine.Stop();
             return routine;
         }
@@ -69,7 +74,7 @@ public sealed class RoutineRunner
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
-            if (!r.IsDone && r.Current.Kind == WaitKind.EndOfFrame && !(r.WaitSetAtEndOfFrame && r.WaitFrame == world.Time.FrameCount))
+            if (!r.IsDone && r.Current.Kind == WaitKind.EndOfFrame && !(r.WaitSetAtEndOfFrame && r.WaitFrame == time.FrameCount))
                 Advance(r);
         }
         inEndOfFrame = false;
@@ -85,7 +90,7 @@ public sealed class RoutineRunner
 
     private bool IsDue(Routine r)
     {
-        var t = world.Time;
+        var t = time;
         var wait = r.Current;
         // Every wait lasts at least until the next frame, even a wait of zero seconds.
         if (t.FrameCount <= r.WaitFrame) return false;
@@ -105,7 +110,7 @@ public sealed class RoutineRunner
         try { more = r.Steps.MoveNext(); }
         catch (Exception e)
         {
-            world.Log.Error($"Routine of {r.Owner.GetType().Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", r.Owner.OwnerOrNull);
+            log.Error($"Routine of {r.Owner.GetType().Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", r.Owner.OwnerOrNull);
             r.Stop();
             return;
         }
@@ -116,7 +121,7 @@ public sealed class RoutineRunner
             return;
         }
         var wait = r.Steps.Current;
-        var t = world.Time;
+        var t = time;
         r.Current = wait;
         r.WaitFrame = t.FrameCount;
         r.WaitSetAtEndOfFrame = inEndOfFrame;

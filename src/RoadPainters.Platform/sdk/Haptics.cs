@@ -13,10 +13,17 @@ public sealed class Haptics
     /// <summary>Shortest real time between two light impacts that reach the device.</summary>
     public const double MinInterval = 0.1;
 
-    private readonly World world;
+    private readonly GameTime time;
+    private readonly IVibration vibration;
     private double lastImpact = double.NegativeInfinity;
 
-    public Haptics(World world) => this.world = world ?? throw new ArgumentNullException(nameof(world));
+    /// <param name="time">The world's clocks; the interval is measured on real time.</param>
+    /// <param name="vibration">The device's plain vibration.</param>
+    public Haptics(GameTime time, IVibration vibration)
+    {
+        this.time = time ?? throw new ArgumentNullException(nameof(time));
+        this.vibration = vibration ?? throw new ArgumentNullException(nameof(vibration));
+    }
 
     /// <summary>How many impacts reached the device (tests read this).</summary>
     public int ImpactCount { get; private set; }
@@ -27,10 +34,10 @@ public sealed class Haptics
     public void LightImpact()
     {
         RequestCount++;
-        double now = world.Time.RealTime;
+        double now = time.RealTime;
         if (now - lastImpact < MinInterval) return;
         lastImpact = now;
         ImpactCount++;
-        world.Vibration.Vibrate();
+        vibration.Vibrate();
     }
 }

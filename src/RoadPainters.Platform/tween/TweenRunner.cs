@@ -9,11 +9,11 @@ namespace RoadPainters.Platform.Tween;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly World world;
+    private readonly Log log;
     private readonly List<Tween> tweens = new();
     private double time;
 
-    internal TweenRunner(World world) => this.world = world;
+    internal TweenRunner(Log log) => this.log = log;
 
     /// <summary>Scaled seconds the runner has advanced; tweens measure from it.</summary>
     public double Time => time;
@@ -69,5 +69,5 @@ public sealed class TweenRunner
     }
 
     internal void ReportCallbackFailure(Tween tween, Exception e) =>
-        world.Log.Error($"Tween completion failed: {e.GetType().Name}: {e.Message}", tween.Target.SceneObject);
+        log.Error($"Tween completion failed: {e.GetType().Name}: {e.Message}", tween.Target.SceneObject);
 }

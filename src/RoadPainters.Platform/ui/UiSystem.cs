@@ -12,7 +12,7 @@ namespace RoadPainters.Platform.Ui;
 /// </summary>
 public sealed class UiSystem
 {
-    private readonly World world;
+    private readonly Input.Input input;
     private readonly List<UICanvas> canvases = new();
     private readonly List<UICanvas> sorted = new();
     private readonly List<(UIElement Element, UICanvas Canvas)> drawOrder = new();
@@ -20,7 +20,7 @@ public sealed class UiSystem
     private Button? pointerPress;
     private long nextSequence;
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(Input.Input input) => this.input = input;
 
     private SceneObject? selected;
 
@@ -48,11 +48,11 @@ public sealed class UiSystem
         return null;
     }
 
-    public bool IsPointerOverUI() => HitTest(world.Input.PointerPosition) is not null;
+    public bool IsPointerOverUI() => HitTest(input.PointerPosition) is not null;
 
     public bool IsFingerOverUI(int fingerId)
     {
-        foreach (var touch in world.Input.Touches)
+        foreach (var touch in input.Touches)
             if (touch.FingerId == fingerId) return HitTest(touch.Position) is not null;
         return false;
     }
@@ -67,7 +67,6 @@ public sealed class UiSystem
 
     internal void Dispatch()
     {
-        var input = world.Input;
         if (input.GetPointerButtonDown(0)) Press(ref pointerPress, input.PointerPosition);
         if (input.GetPointerButtonUp(0)) Release(ref pointerPress, input.PointerPosition, click: !input.PointerButtonCanceled);
         foreach (var touch in input.Touches)

@@ -9,9 +9,10 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         // Each scene registers itself here, one line each, as it is built.
-        ShowcaseScene.Register(scenes);
-        UploadBenchScene.Register(scenes);
-        PaintDemoScene.Register(scenes);
+        // Development scenes: the showcase, the frame-cost benches and the paint demo (numbers 100 and up).
+        DevScenes.ShowcaseScene.Register(scenes);
+        DevScenes.UploadBenchScene.Register(scenes);
+        DevScenes.PaintDemoScene.Register(scenes);
         PlayScene.Register(scenes);
     }
 }

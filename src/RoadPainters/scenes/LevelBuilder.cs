@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using System.Numerics;
 using RoadPainters.Canvas;
 using RoadPainters.Gameplay;
@@ -31,11 +32,11 @@ public static class LevelBuilder
     public const float PicturePixelsPerUnit = 40f;
 
     /// <summary>How faint the guide's picture of the strip to paint is.</summary>
-    public const byte GuideAlpha = 70;
+    public const byte GuideAlpha = 110;
 
     private static readonly string[] PartNames = ["roller", "drum", "mower", "nozzle", "spreader"];
 
-    public static LevelHandler Build(Scene scene, GameAssets kit, LevelFile file, int number)
+    public static LevelHandler Build(Scene scene, AssetLibrary kit, LevelFile file, int number)
     {
         var root = scene.CreateObject($"Level {number}");
         root.SetActive(false);
@@ -91,7 +92,7 @@ public static class LevelBuilder
         _ => 90f,
     };
 
-    private static TruckType Truck(SceneObject root, GameAssets kit, LevelFile.Truck file, int index, ref int layerCount)
+    private static TruckType Truck(SceneObject root, AssetLibrary kit, LevelFile.Truck file, int index, ref int layerCount)
     {
         string kind = file.kind!;
         string bodyName = $"vehicle/{kind}/body";
@@ -166,7 +167,7 @@ public static class LevelBuilder
         };
     }
 
-    private static LayerType Layer(SceneObject root, GameAssets kit, LevelFile.Layer file, SceneObject spray, float sprayY, float rollerWidth, string label, int paintIndex)
+    private static LayerType Layer(SceneObject root, AssetLibrary kit, LevelFile.Layer file, SceneObject spray, float sprayY, float rollerWidth, string label, int paintIndex)
     {
         var type = file.myType!.Value;
         var start = V3(file.StartPosition!);
@@ -205,7 +206,7 @@ public static class LevelBuilder
     }
 
     // A faint picture of the strip still to paint, an arrow the way to go and a finish strip at its end.
-    private static SceneObject Guide(SceneObject root, GameAssets kit, string fillName, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
+    private static SceneObject Guide(SceneObject root, AssetLibrary kit, string fillName, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
     {
         var guide = root.CreateChild($"Guide {label}");
         guide.SetActive(false);
@@ -215,6 +216,8 @@ public static class LevelBuilder
         ghost.Color = Rgba8.White.WithAlpha(GuideAlpha);
         var arrow = Sprite(guide, "Arrow", kit.Sprite("guide/arrow_up"), foot + dir * MathF.Min(1.4f, length * 0.5f), facing, GuideOrder + 1);
         arrow.Color = Rgba8.White.WithAlpha(170);
+        // The arrow stays inside the strip, so the fill hides it as it goes over.
+        if (arrow.Sprite is { } a && a.WorldSize.X > width * 0.8f) arrow.Transform.LocalScale = new Vector3(width * 0.8f / a.WorldSize.X, width * 0.8f / a.WorldSize.X, 1f);
         var finish = Sprite(guide, "Finish", Tiling(kit, "guide/finish", new Vector2(0.5f, 0.5f)), foot + dir * length, facing, GuideOrder + 1);
         finish.DrawMode = SpriteDrawMode.Tiled;
         finish.Size = new Vector2(width, finish.Sprite?.WorldSize.Y ?? 0.3f);
@@ -222,7 +225,7 @@ public static class LevelBuilder
     }
 
     // A paint canvas over the strip: the picture comes out where the vehicle's spray point passes.
-    private static SceneObject Picture(SceneObject root, GameAssets kit, string pictureName, SceneObject spray, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
+    private static SceneObject Picture(SceneObject root, AssetLibrary kit, string pictureName, SceneObject spray, Vector3 foot, Vector3 dir, float facing, float width, float length, string label)
     {
         var obj = root.CreateChild($"Picture {label}");
         obj.SetActive(false);
@@ -251,7 +254,7 @@ public static class LevelBuilder
         return obj;
     }
 
-    private static LinesToDraw Line(SceneObject root, GameAssets kit, LevelFile.Line file, int index)
+    private static LinesToDraw Line(SceneObject root, AssetLibrary kit, LevelFile.Line file, int index)
     {
         var grow = file.grow!.Value;
         bool alongX = grow is Movement.Right or Movement.Left;
@@ -284,7 +287,7 @@ public static class LevelBuilder
         return new LinesToDraw { sp = r, widthSet = alongX, sizeToChange = file.sizeToChange!.Value };
     }
 
-    private static SceneObject FootPath(SceneObject root, GameAssets kit, LevelFile.FootPath file, int index)
+    private static SceneObject FootPath(SceneObject root, AssetLibrary kit, LevelFile.FootPath file, int index)
     {
         var path = root.CreateChild($"Foot Path {index}");
         var from = V3(file.from!);
@@ -330,7 +333,7 @@ public static class LevelBuilder
     }
 
     /// <summary>The kit's picture with its foot as the pivot (or the one given), so a size grows from there.</summary>
-    private static Sprite? Tiling(GameAssets kit, string name, Vector2? pivot = null)
+    private static Sprite? Tiling(AssetLibrary kit, string name, Vector2? pivot = null)
     {
         var s = kit.Sprite(name);
         return s is null ? null : Platform.Render.Sprite.Create(s.Texture, s.Rect, pivot ?? new Vector2(0.5f, 0f), s.PixelsPerUnit, s.Name);

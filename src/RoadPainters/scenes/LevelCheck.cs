@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using System.Globalization;
 using RoadPainters.Gameplay;
 using RoadPainters.Platform.Render;
@@ -119,7 +120,7 @@ public static class LevelCheck
     private static string? Asset(AssetManifest kit, string? name, string field)
     {
         if (string.IsNullOrEmpty(name)) return $"{field}: is missing";
-        return kit.TryGet(name, out var entry) && !entry.IsSound ? null : $"{field}: '{name}' is not a picture of the kit";
+        return kit.Contains(name) && kit.TryGet(name, out var entry) && !entry.IsSound ? null : $"{field}: '{name}' is not a picture of the kit";
     }
 
     private static string? Vector(float[]? v, string field)

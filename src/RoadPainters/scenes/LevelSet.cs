@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using RoadPainters.Gameplay;
 using RoadPainters.Platform.Engine;
 
@@ -11,21 +12,22 @@ namespace RoadPainters.Scenes;
 /// </summary>
 public static class LevelSet
 {
-    public static LevelHandler[] Load(Scene scene, GameAssets kit, int storedLevel)
+    /// <param name="folder">The folder holding levels/; the kit's own folder when null.</param>
+    public static LevelHandler[] Load(Scene scene, AssetLibrary kit, int storedLevel, string? folder = null)
     {
         var levels = new LevelHandler[_3GamePlay.LevelCount];
-        var first = Read(scene, kit, 0);
+        var first = Read(scene, kit, 0, folder);
         levels[0] = first!;
         if (storedLevel is > 0 and < _3GamePlay.LevelCount)
-            levels[storedLevel] = Read(scene, kit, storedLevel) ?? first!;
+            levels[storedLevel] = Read(scene, kit, storedLevel, folder) ?? first!;
         return levels;
     }
 
     /// <summary>One level's records and objects, or null (and one error) when its file cannot be played.</summary>
-    public static LevelHandler? Read(Scene scene, GameAssets kit, int number)
+    public static LevelHandler? Read(Scene scene, AssetLibrary kit, int number, string? folder = null)
     {
         string relative = LevelFile.RelativePath(number);
-        string path = Path.Combine(kit.Manifest.Folder, relative);
+        string path = Path.Combine(folder ?? kit.Manifest.Folder, relative);
         string? text = null;
         string? error = null;
         try { text = File.ReadAllText(path); }

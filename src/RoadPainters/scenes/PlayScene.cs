@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Assets;
 using System.Numerics;
 using RoadPainters.Gameplay;
 using RoadPainters.Menus;
@@ -33,32 +34,38 @@ public static class PlayScene
     /// <summary>The camera's size as authored; the fitted size replaces it at setup.</summary>
     public const float AuthoredCameraSize = 9.1f;
 
+    /// <summary>The kit's yellow, red, blue, pink and green.</summary>
+    private static readonly Rgba8[] ConfettiColours =
+    [
+        new(255, 203, 46, 255), new(239, 75, 75, 255), new(62, 155, 255, 255), new(255, 125, 184, 255), new(76, 195, 90, 255),
+    ];
+
     public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <param name="levelsFolder">Where levels/ is; the kit's folder when null (tests bring their own).</param>
+    public static void Build(Scene scene, string? levelsFolder)
     {
         var world = scene.World;
-        var kit = GameAssets.For(world);
+        var kit = world.Assets;
 
-        var camObj = scene.CreateObject("Main Camera");
-        camObj.Transform.Position = new Vector3(0f, 0f, -10f);
-        camObj.Add(new Camera { IsMain = true, OrthographicSize = AuthoredCameraSize, BackgroundColor = new Rgba8(120, 200, 110, 255) });
-        var controller = camObj.Add(new _3GamePlay { LineSpeed = LineSpeed });
+        var camera = SceneSetup.MainCamera(scene, AuthoredCameraSize, new Rgba8(120, 200, 110, 255));
+        var controller = camera.SceneObject.Add(new _3GamePlay { LineSpeed = LineSpeed });
         scene.CreateObject("Gameplay").AddComponent<_2Gameplay>();
-        scene.CreateObject(EventSystem.ObjectName).AddComponent<EventSystem>();
+        SceneSetup.EventSystem(scene);
 
         Sound(scene, kit);
         BgSoundController.Build(scene, kit.Clip("music/play"));
 
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<UICanvas>();
+        var canvas = SceneSetup.UiCanvas(scene).SceneObject;
         controller.RaceButton = HoldControl(canvas, kit, controller);
         controller.NextButton = Next(canvas, kit);
 
-        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey));
+        controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey), levelsFolder);
     }
 
-    private static SceneObject HoldControl(SceneObject canvas, GameAssets kit, _3GamePlay controller)
+    private static SceneObject HoldControl(SceneObject canvas, AssetLibrary kit, _3GamePlay controller)
     {
         var obj = canvas.CreateChild("RaceButton");
         obj.Transform.LocalPosition = new Vector3(HoldAt - UICanvas.Centre, 0f);
@@ -73,7 +80,7 @@ public static class PlayScene
 
     // The button jumps to (462, -632) in its holder's space: the holder is placed so that lands it
     // where the hold control was, and it waits below the screen until then.
-    private static SceneObject Next(SceneObject canvas, GameAssets kit)
+    private static SceneObject Next(SceneObject canvas, AssetLibrary kit)
     {
         var holder = canvas.CreateChild("Next Holder");
         var rest = new Vector3(NextRestsAt - UICanvas.Centre, 0f);
@@ -88,7 +95,7 @@ public static class PlayScene
         return obj;
     }
 
-    private static void Sound(Scene scene, GameAssets kit)
+    private static void Sound(Scene scene, AssetLibrary kit)
     {
         var obj = scene.CreateObject("SoundManager");
         var effect = obj.Add(new AudioSource());
@@ -101,24 +108,28 @@ public static class PlayScene
         foreach (var entry in kit.Manifest.Entries)
             if (entry.Name.StartsWith("voice/cheer/", StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
 
-        // The cheer burst: confetti from the top of the screen.
+        // The cheer burst: confetti of the kit's colours from the top of the screen.
         var burst = obj.CreateChild("Cheer Burst");
         burst.Transform.Position = new Vector3(0f, 9.4f, 0f);
         burst.Transform.LocalRotationZ = 180f;
-        var ps = burst.Add(new ParticleEffect
+        var confetti = kit.Texture("particle/confetti");
+        ParticleEffect Confetti(SceneObject at, Rgba8 colour) => at.Add(new ParticleEffect
         {
-            Texture = kit.Texture("particle/confetti"),
-            StartColor = new Rgba8(255, 203, 46, 255),
-            EmissionRate = 160f,
+            Texture = confetti,
+            StartColor = colour,
+            EmissionRate = 50f,
             Lifetime = 2.2f,
             Speed = 7f,
             Spread = 110f,
             Size = 0.3f,
             SpinSpeed = 400f,
-            MaxParticles = 300,
+            MaxParticles = 100,
             SortingOrder = 40,
         });
-        burst.AddComponent<BurstForAWhile>();
+        var ps = Confetti(burst, ConfettiColours[0]);
+        var companions = new List<ParticleEffect>();
+        for (int i = 1; i < ConfettiColours.Length; i++) companions.Add(Confetti(burst.CreateChild($"Confetti {i}"), ConfettiColours[i]));
+        burst.Add(new BurstForAWhile { Companions = companions.ToArray() });
 
         obj.Add(new SoundManager
         {

@@ -1,4 +1,4 @@
-using RoadPainters.Scenes;
+using RoadPainters.Platform.Assets;
 
 namespace RoadPainters.Tests.Assets;
 

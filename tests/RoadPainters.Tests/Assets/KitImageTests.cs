@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using RoadPainters.Scenes;
+using RoadPainters.Platform.Assets;
 using StbImageSharp;
 
 namespace RoadPainters.Tests.Assets;

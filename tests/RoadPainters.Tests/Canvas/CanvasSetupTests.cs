@@ -1,5 +1,4 @@
 using System.Numerics;
-using RoadPainters.Canvas;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 

@@ -1,5 +1,4 @@
 using RoadPainters.Benchmarks.Canvas;
-using RoadPainters.Canvas;
 using RoadPainters.Platform.Render;
 
 namespace RoadPainters.Tests.Canvas;

@@ -104,6 +104,28 @@ public sealed class CameraPropertiesCheckTests : IDisposable
         Assert.Equal(CameraPropertiesCheck.cameraSize, cam.OrthographicSize);
     }
 
+    [Theory]
+    [InlineData(720, 1920)]   // narrow phone: the view grows
+    [InlineData(1080, 1920)]
+    [InlineData(1440, 1920)]  // wide tablet: the view shrinks
+    [InlineData(1920, 1080)]  // landscape
+    public void Every_screen_shape_ends_within_a_step_of_the_target_width(int width, int height)
+    {
+        using var screen = new HeadlessHost(new WorldOptions { ScreenWidth = width, ScreenHeight = height });
+        Camera cam = null!;
+        screen.LoadScene(scene =>
+        {
+            cam = scene.CreateObject("Main Camera").Add(new Camera { IsMain = true, OrthographicSize = 5f });
+            scene.CreateObject("Camera Check").Add(new CameraPropertiesCheck { mainCam = cam });
+        });
+        screen.Frame();
+        float perSize = 2f * width / height;
+        float view = CameraPropertiesCheck.cameraSize * perSize;
+        float step = 0.01f * perSize;
+        Assert.InRange(view, 10.24f - step - 1e-3f, 10.24f + step + 1e-3f);
+        Assert.Equal(CameraPropertiesCheck.cameraSize, screen.World.Prefs.GetFloat("CameraSize"));
+    }
+
     [Fact]
     public void A_stored_size_is_used_as_it_is()
     {

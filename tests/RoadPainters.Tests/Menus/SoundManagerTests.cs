@@ -1,6 +1,5 @@
 using RoadPainters.Menus;
 using RoadPainters.Platform.Audio;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Render;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Input;
 

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using RoadPainters.Platform.Assets;
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Render;
+using RoadPainters.Scenes;
+
+namespace RoadPainters.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class PlayWindowTests
+{
+    private static readonly TimeSpan Launch = TimeSpan.FromSeconds(180);
+
+    private readonly VirtualDisplay display;
+
+    public PlayWindowTests(VirtualDisplay display) => this.display = display;
+
+    /// <summary>The space bar held a second at a time with a short let-go between, as a child taps on.</summary>
+    private static string Holds(double until)
+    {
+        var sb = new StringBuilder("# the space bar, held and let go again and again\n");
+        for (double t = 0.3; t < until; t += 1.1)
+            sb.Append(string.Create(CultureInfo.InvariantCulture, $"{t:F2} keydown Space\n{t + 1.0:F2} keyup Space\n"));
+        return sb.ToString();
+    }
+
+    private static void StoreLevel(GameRun run, int level)
+    {
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"), $"{{ \"version\": 1, \"ints\": {{ \"Level\": {level} }}, \"floats\": {{}} }}\n");
+    }
+
+    private static AssetLibrary Kit()
+    {
+        string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
+        return new AssetLibrary(folder, new Log());
+    }
+
+    [WindowFact]
+    public void Both_levels_play_to_their_Next_button_under_a_scripted_hold()
+    {
+        // The two levels run side by side, each in its own window: level 1, the longer, is complete
+        // after about 20 s of this tapping and its Next button lands 2 s later; 1380 frames is 23 s.
+        using var first = new GameRun();
+        using var second = new GameRun();
+        var runs = new[] { first, second };
+        for (int level = 0; level < 2; level++)
+        {
+            var run = runs[level];
+            StoreLevel(run, level);
+            string script = run.PathIn("holds.txt");
+            File.WriteAllText(script, Holds(21));
+            run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "1380", "--input", script,
+                "--screenshot", run.PathIn("done.png"), "--nosound", "--windowed");
+        }
+
+        var next = Kit().Texture("ui/button/next")!;
+        for (int level = 0; level < 2; level++)
+        {
+            var run = runs[level];
+            Assert.Equal(0, run.WaitForExit(Launch));
+            Assert.Contains("Level Completed", run.Stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Error]", run.Stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Warning]", run.Stderr, StringComparison.Ordinal);
+
+            // The Next button has landed where the hold control was (its face's left side, clear of the word).
+            var pic = Picture.Load(run.PathIn("done.png"));
+            foreach (var px in new[] { new Vector2(40, 100), new Vector2(60, 120), new Vector2(384, 100) })
+            {
+                var at = PlayScene.NextRestsAt - new Vector2(next.Width / 2f, next.Height / 2f) + px;
+                var c = next.GetPixel((int)px.X, (int)px.Y);
+                var seen = pic.At((int)at.X, (int)at.Y);
+                Assert.True(Picture.Near(seen, (c.R, c.G, c.B), 20), $"level {level}: the Next button at {at}: expected {(c.R, c.G, c.B)}, saw {seen}");
+            }
+        }
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
+    public void The_real_space_bar_holds_the_paint_control()
+    {
+        using var run = new GameRun();
+        StoreLevel(run, 0);
+        string shot = run.PathIn("held.png");
+        run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--screenshot", shot, "--nosound", "--windowed");
+        run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
+        string window = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
+        Tool("windowfocus", "--sync", window);
+        Thread.Sleep(300);
+        Tool("keydown", "space");
+        Thread.Sleep(2000);
+        Tool("keyup", "space");
+        Assert.Equal(0, run.WaitForExit(Launch));
+
+        // The sand truck laid sand up the road from its foot: the strip's lower part is sand now.
+        var sand = Kit().Texture("fill/sand")!;
+        var mean = Mean(sand);
+        var pic = Picture.Load(shot);
+        int sandy = 0;
+        var probes = new[] { 500f, 540f, 580f }.SelectMany(x => new[] { 560f, 620f, 680f }.Select(y => new Vector2(x, y))).ToArray();
+        foreach (var at in probes)
+            if (Picture.Near(pic.At((int)at.X, (int)at.Y), mean, 28)) sandy++;
+        Assert.True(sandy >= probes.Length - 2, $"only {sandy} of {probes.Length} points on the road are sand\n{run.Stderr}");
+    }
+
+    private static (byte R, byte G, byte B) Mean(Texture t)
+    {
+        long r = 0, g = 0, b = 0;
+        var pixels = t.GetPixels();
+        foreach (var p in pixels) { r += p.R; g += p.G; b += p.B; }
+        return ((byte)(r / pixels.Length), (byte)(g / pixels.Length), (byte)(b / pixels.Length));
+    }
+
+    private string Tool(params string[] args)
+    {
+        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.GetAwaiter().GetResult();
+    }
+}
