@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using RoadPainters.Gameplay;
+using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Render;
@@ -22,7 +23,7 @@ public sealed class ShippedLevelsTests : IDisposable
 
     private static AssetManifest Kit()
     {
-        string folder = GameAssets.FindFolder() ?? throw new DirectoryNotFoundException("assets/ not found above the test");
+        string folder = AssetLibrary.FindFolder() ?? throw new DirectoryNotFoundException("assets/ not found above the test");
         return AssetManifest.Load(folder, e => throw new InvalidDataException(e));
     }
 
@@ -85,7 +86,7 @@ public sealed class ShippedLevelsTests : IDisposable
     public void Exactly_ten_level_files_ship_and_each_holds_a_sound_level_whose_pictures_are_in_the_kit()
     {
         var kit = Kit();
-        var names = Directory.GetFiles(Path.Combine(kit.Folder, "levels")).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var names = Directory.GetFiles(Path.Combine(kit.Folder, "levels"), "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal);
         Assert.Equal(Enumerable.Range(0, _3GamePlay.LevelCount).Select(n => $"level{n}.json").Order(StringComparer.Ordinal), names);
 
         for (int n = 0; n < _3GamePlay.LevelCount; n++)
