@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoadPainters.Platform.Sdk;
 
 namespace RoadPainters.Desktop;
 
@@ -29,6 +30,20 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>How the stand-in ad networks answer (null: fill after a short delay).</summary>
+    public AdFill? Ads { get; private set; }
+
+    public AdFill? SecondaryAds { get; private set; }
+
+    /// <summary>False when the secondary ad network is to act as unsupported on this device.</summary>
+    public bool SecondarySupported { get; private set; } = true;
+
+    /// <summary>What the stand-in consent service answers (null: consent required).</summary>
+    public ConsentAnswer? Consent { get; private set; }
+
+    /// <summary>Seconds before a full-screen test ad's close button appears (null: the stand-in's own).</summary>
+    public double? AdCloseAfter { get; private set; }
+
     /// <summary>True when the game steps a fixed 1/60 s per frame so runs repeat exactly.</summary>
     public bool FixedStep => Frames is not null || InputPath is not null;
 
@@ -44,6 +59,12 @@ public sealed class HostOptions
           --nosound            start without sound
           --fullscreen         start full screen (F11 switches)
           --windowed           start in a window (F11 switches)
+          --ads MODE           how the test ad network answers: fill (default), no-fill, error, slow
+          --secondary-ads MODE the same for the secondary (fallback) ad network
+          --no-secondary-ads   the secondary ad network is not supported on this device
+          --consent ANSWER     the consent service: required (default; the form shows until
+                               answered), not-required, obtained, error
+          --ad-close-after S   seconds before a full-screen test ad can be closed (default 5)
           --help               show this text
         """;
 
@@ -67,6 +88,11 @@ public sealed class HostOptions
                 case "--nosound": o.NoSound = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--windowed": o.FullScreen = false; break;
+                case "--ads": o.Ads = Fill(args, ref i); break;
+                case "--secondary-ads": o.SecondaryAds = Fill(args, ref i); break;
+                case "--no-secondary-ads": o.SecondarySupported = false; break;
+                case "--consent": o.Consent = ConsentOf(args, ref i); break;
+                case "--ad-close-after": o.AdCloseAfter = Seconds(args, ref i); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
@@ -80,6 +106,54 @@ public sealed class HostOptions
         if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException($"{name} needs a value");
         return args[++i];
+    }
+
+    private static AdFill Fill(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        return v switch
+        {
+            "fill" => AdFill.Fill,
+            "no-fill" => AdFill.NoFill,
+            "error" => AdFill.LoadError,
+            "slow" => AdFill.SlowFill,
+            _ => throw new ArgumentException($"{name} needs fill, no-fill, error or slow, not '{v}'"),
+        };
+    }
+
+    private static ConsentAnswer ConsentOf(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        return v switch
+        {
+            "required" => ConsentAnswer.Required,
+            "not-required" => ConsentAnswer.NotRequired,
+            "obtained" => ConsentAnswer.Obtained,
+            "error" => ConsentAnswer.UpdateError,
+            _ => throw new ArgumentException($"{name} needs required, not-required, obtained or error, not '{v}'"),
+        };
+    }
+
+    private static double Seconds(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || s > 3600)
+            throw new ArgumentException($"{name} needs a number of seconds from 0 to 3600, not '{v}'");
+        return s;
+    }
+
+    /// <summary>Hands the stand-in settings to the world.</summary>
+    public void ApplyTo(SdkOptions sdk)
+    {
+        ArgumentNullException.ThrowIfNull(sdk);
+        if (Ads is { } ads) sdk.Fill = ads;
+        if (SecondaryAds is { } secondary) sdk.SecondaryFill = secondary;
+        sdk.SecondarySupported = SecondarySupported;
+        if (Consent is { } consent) sdk.Consent = consent;
+        if (AdCloseAfter is { } close) sdk.CloseAfterSeconds = close;
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, int min)

@@ -10,6 +10,8 @@ internal sealed class HostWiring : IDisposable
     private readonly HostOptions options;
     private readonly GamepadVibration? vibration;
     private SoundPlayer? sound;
+    private bool minimized;
+    private bool paused;
 
     public HostWiring(World world, HostOptions options, DesktopGame game, GamepadVibration? vibration, InputScript? script)
     {
@@ -23,8 +25,12 @@ internal sealed class HostWiring : IDisposable
         }
         game.Ready += _ => Start();
         game.Stepped += AfterStep;
-        // A minimised game stands still, and so does its sound.
-        game.MinimizedChanged += minimized => sound?.SetPaused(minimized);
+        // A minimised game stands still, and so does its sound; so does a game behind a full-screen ad.
+        game.MinimizedChanged += m =>
+        {
+            minimized = m;
+            UpdatePause();
+        };
     }
 
     private void Start()
@@ -35,8 +41,17 @@ internal sealed class HostWiring : IDisposable
 
     private void AfterStep()
     {
+        UpdatePause();
         sound?.Update();
         vibration?.Update();
+    }
+
+    private void UpdatePause()
+    {
+        bool now = minimized || world.Audio.Held;
+        if (now == paused) return;
+        paused = now;
+        sound?.SetPaused(now);
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
+using RoadPainters.Platform.Storage;
 using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop;
@@ -9,6 +10,9 @@ namespace RoadPainters.Desktop;
 public static class Program
 {
     public const string LogFileName = "road-painters.log";
+
+    /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
+    public const int AlreadyRunningExitCode = 75;
 
     /// <summary>The scene used until the main menu exists.</summary>
     public const string ShowcaseSceneName = "Showcase";
@@ -42,6 +46,14 @@ public static class Program
                 return 66;
             }
         }
+        // One game per data folder, held until this process ends.
+        string dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldByAnotherGame, out string lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"road-painters: {lockProblem}");
+            return heldByAnotherGame ? AlreadyRunningExitCode : 73;
+        }
         NativeEnvironment.PinVideoDriver();
         return Run(options, script);
     }
@@ -62,6 +74,9 @@ public static class Program
         if (options.Seed is int seed) worldOptions.Seed = seed;
         if (options.DataDir is { } dir) worldOptions.DataFolder = Path.GetFullPath(dir);
         worldOptions.LogSinks.Add(stderr);
+        options.ApplyTo(worldOptions.Sdk);
+        // The rate popup counts days on the device's calendar.
+        worldOptions.Sdk.CalendarDay = static () => DateOnly.FromDateTime(DateTime.Today).DayNumber;
         var vibration = new GamepadVibration();
         worldOptions.Vibration = vibration;
         var world = new World(worldOptions);

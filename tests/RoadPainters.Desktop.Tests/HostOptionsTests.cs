@@ -51,6 +51,9 @@ public class HostOptionsTests
     [InlineData(new[] { "--scene", "" }, "--scene")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "Showcase" }, "Showcase")]
+    [InlineData(new[] { "--ads", "lots" }, "--ads")]
+    [InlineData(new[] { "--consent", "maybe" }, "--consent")]
+    [InlineData(new[] { "--ad-close-after", "-1" }, "--ad-close-after")]
     public void A_bad_command_line_is_refused_naming_the_culprit(string[] args, string named)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
@@ -65,7 +68,26 @@ public class HostOptionsTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--input", "--seed", "--nosound", "--fullscreen", "--windowed", "--help", "--frame-times" })
+        foreach (var flag in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--input", "--seed", "--nosound", "--fullscreen", "--windowed", "--help", "--frame-times", "--ads", "--secondary-ads", "--no-secondary-ads", "--consent", "--ad-close-after" })
             Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_stand_in_flags_reach_the_worlds_sdk_settings()
+    {
+        var o = HostOptions.Parse(new[] { "--ads", "no-fill", "--secondary-ads", "slow", "--no-secondary-ads", "--consent", "error", "--ad-close-after", "1.5" });
+        var sdk = new RoadPainters.Platform.Sdk.SdkOptions();
+        o.ApplyTo(sdk);
+        Assert.Equal(RoadPainters.Platform.Sdk.AdFill.NoFill, sdk.Fill);
+        Assert.Equal(RoadPainters.Platform.Sdk.AdFill.SlowFill, sdk.SecondaryFill);
+        Assert.False(sdk.SecondarySupported);
+        Assert.Equal(RoadPainters.Platform.Sdk.ConsentAnswer.UpdateError, sdk.Consent);
+        Assert.Equal(1.5, sdk.CloseAfterSeconds);
+
+        var defaults = new RoadPainters.Platform.Sdk.SdkOptions();
+        HostOptions.Parse(Array.Empty<string>()).ApplyTo(defaults);
+        Assert.Equal(RoadPainters.Platform.Sdk.AdFill.Fill, defaults.Fill);
+        Assert.Equal(RoadPainters.Platform.Sdk.ConsentAnswer.Required, defaults.Consent);
+        Assert.True(defaults.SecondarySupported);
     }
 }

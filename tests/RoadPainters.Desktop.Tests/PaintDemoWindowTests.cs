@@ -113,13 +113,22 @@ public class PaintDemoWindowTests
 
         public bool BackdropNear(Vector2 screen, (byte, byte, byte) seen) => NearAround(backdrop, screen, seen);
 
-        // Scaling picks one of the neighbouring texels; any of them is a match.
-        private bool NearAround(Texture t, Vector2 screen, (byte, byte, byte) seen)
+        // The canvas is drawn smoothed: a screen pixel is a blend of the neighbouring texels, so
+        // each of its channels lies between theirs (give or take rounding).
+        private bool NearAround(Texture t, Vector2 screen, (byte R, byte G, byte B) seen)
         {
+            int[] lo = [255, 255, 255], hi = [0, 0, 0];
             for (int dy = -2; dy <= 2; dy++)
                 for (int dx = -2; dx <= 2; dx++)
-                    if (Picture.Near(At(t, screen, dx, dy), seen, 16)) return true;
-            return false;
+                {
+                    var (r, g, b) = At(t, screen, dx, dy);
+                    int[] c = [r, g, b];
+                    for (int k = 0; k < 3; k++) (lo[k], hi[k]) = (Math.Min(lo[k], c[k]), Math.Max(hi[k], c[k]));
+                }
+            int[] s = [seen.R, seen.G, seen.B];
+            for (int k = 0; k < 3; k++)
+                if (s[k] < lo[k] - 16 || s[k] > hi[k] + 16) return false;
+            return true;
         }
 
         private (byte R, byte G, byte B) At(Texture t, Vector2 screen, int dx, int dy)

@@ -43,7 +43,8 @@ public class ShowcaseWindowTests
         // After 2 s: the title has bounced to rest, the caption is out, the road reaches the right edge.
         AssertColour(pic, ShowcaseScene.TitleAt + new Vector2(-76, -121), TitlePink, "the title's pink n, dropped to rest");
         AssertColour(pic, ShowcaseScene.CaptionAt + new Vector2(-260, 5), PaintYellow, "the caption shown after a second of real time");
-        AssertColour(pic, ShowcaseScene.MascotAt + new Vector2(25, -75), DabbyBlue, "Dabby's bucket");
+        // On the bucket, a little right of its middle (the widened picture centres the bucket).
+        AssertColour(pic, ShowcaseScene.MascotAt + new Vector2(33, -75), DabbyBlue, "Dabby's bucket");
         AssertColour(pic, ShowcaseScene.ButtonAt + new Vector2(-10, 10), White, "the play button's arrow");
         AssertColour(pic, ShowcaseScene.TruckStartsAt + OnTheCab, CabRed, "the truck waiting");
         AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, Asphalt, "where the truck would go");

@@ -334,14 +334,14 @@ internal static partial class ArtLevels
 
             using var hinge = RRect(28, 56, 16, 10, 4);
             Shape(c, hinge, Hex("#FFB3C8"), 3);
-        }, new SpriteOptions { Note = "a pink sea shell; a beach foot path shows them one per frame" });
+        }, new SpriteOptions { Margin = 6, Note = "a pink sea shell; a beach foot path shows them one per frame" });
 
         kit.Image("footpath/hoof", "sprites/footpath/hoof.png", "sprite", 56, 64, c =>
         {
             using var f = Fill(Hex("#8B5E3C").WithAlpha(220));
             c.DrawOval(new SKRect(6, 8, 26, 56), f);
             c.DrawOval(new SKRect(30, 8, 50, 56), f);
-        }, new SpriteOptions { Note = "a cow's hoof print, two halves, pointing up" });
+        }, new SpriteOptions { Margin = 6, Note = "a cow's hoof print, two halves, pointing up" });
 
         kit.Image("footpath/chick", "sprites/footpath/chick.png", "sprite", 56, 56, c =>
         {
@@ -349,7 +349,7 @@ internal static partial class ArtLevels
             c.DrawLine(28, 50, 28, 14, s);
             c.DrawLine(28, 30, 10, 10, s);
             c.DrawLine(28, 30, 46, 10, s);
-        }, new SpriteOptions { Note = "a chick's three-toed footprint, pointing up" });
+        }, new SpriteOptions { Margin = 6, Note = "a chick's three-toed footprint, pointing up" });
 
         kit.Image("footpath/star", "sprites/footpath/star.png", "sprite", 80, 80, c =>
         {
@@ -358,7 +358,7 @@ internal static partial class ArtLevels
             Shadow(c, round, 0, 4, 4, 60);
             Shape(c, round, Puffy(Yellow, 6, 78), 5);
             Gloss(c, round, new SKRect(20, 8, 52, 34), 90);
-        }, new SpriteOptions { Note = "a puffy yellow star stepping stone for the sky" });
+        }, new SpriteOptions { Margin = 6, Note = "a puffy yellow star stepping stone for the sky" });
 
         kit.Image("footpath/plank", "sprites/footpath/plank.png", "sprite", 128, 56, c =>
         {
@@ -371,7 +371,7 @@ internal static partial class ArtLevels
             using var nail = Fill(Hex("#6D4A2A"));
             c.DrawCircle(16, 26, 3.5f, nail);
             c.DrawCircle(112, 26, 3.5f, nail);
-        }, new SpriteOptions { Note = "a wooden plank laid across the mud of a building site, long side across the way" });
+        }, new SpriteOptions { Margin = 6, Note = "a wooden plank laid across the mud of a building site, long side across the way" });
 
         kit.Image("footpath/flag", "sprites/footpath/flag.png", "sprite", 72, 72, c =>
         {
@@ -393,11 +393,11 @@ internal static partial class ArtLevels
             Outline(c, flag, 4);
             using var knob = Circle(14, 8, 6);
             Shape(c, knob, Yellow, 3);
-        }, new SpriteOptions { Note = "a little chequered race flag on a pole" });
+        }, new SpriteOptions { Margin = 6, Note = "a little chequered race flag on a pole" });
 
         kit.Image("footpath/cloud", "sprites/footpath/cloud.png", "sprite", 140, 100, c =>
         {
             ArtScenes.Cloud(c, 72, 56, 64);
-        }, new SpriteOptions { Note = "a small cloud to step on in the sky" });
+        }, new SpriteOptions { Margin = 6, Note = "a small cloud to step on in the sky" });
     }
 }

@@ -9,13 +9,13 @@ internal static partial class ArtLevels
     private static void Scenery(Kit kit)
     {
         kit.Image("scenery/school", "sprites/scenery/school.png", "sprite", 520, 300, School,
-            new SpriteOptions { Note = "the school from above: a long orange roof, a bell tower with a clock, the door and steps at the bottom" });
+            new SpriteOptions { Margin = 6, Note = "the school from above: a long orange roof, a bell tower with a clock, the door and steps at the bottom" });
         kit.Image("scenery/fountain", "sprites/scenery/fountain.png", "sprite", 220, 220, Fountain,
-            new SpriteOptions { Note = "round park fountain from above, water jets splashing in the middle" });
+            new SpriteOptions { Margin = 6, Note = "round park fountain from above, water jets splashing in the middle" });
         kit.Image("scenery/shop", "sprites/scenery/shop.png", "sprite", 560, 280, Shop,
-            new SpriteOptions { Note = "the supermarket from above: a flat roof with a striped awning over the door at the bottom" });
+            new SpriteOptions { Margin = 6, Note = "the supermarket from above: a flat roof with a striped awning over the door at the bottom" });
         kit.Image("scenery/barn", "sprites/scenery/barn.png", "sprite", 280, 300, Barn,
-            new SpriteOptions { Note = "red barn roof from above with a white cross-braced door at the bottom" });
+            new SpriteOptions { Margin = 6, Note = "red barn roof from above with a white cross-braced door at the bottom" });
         kit.Image("scenery/hay_bale", "sprites/scenery/hay_bale.png", "sprite", 150, 110, c =>
         {
             var straw = Hex("#F2C14E");
@@ -37,19 +37,19 @@ internal static partial class ArtLevels
             c.DrawLine(50, 14, 50, 96, twine);
             c.DrawLine(100, 14, 100, 96, twine);
             Outline(c, b, 6);
-        }, new SpriteOptions { Note = "a hay bale from above, tied with two red strings" });
-        kit.Image("scenery/cow", "sprites/scenery/cow.png", "sprite", 150, 210, Cow,
-            new SpriteOptions { Note = "a smiling cow from above, head at the top" });
+        }, new SpriteOptions { Margin = 6, Note = "a hay bale from above, tied with two red strings" });
+        kit.Image("scenery/cow", "sprites/scenery/cow.png", "sprite", 150, 220, Cow,
+            new SpriteOptions { Margin = 6, Note = "a smiling cow from above, head at the top" });
         kit.Image("scenery/umbrella", "sprites/scenery/umbrella.png", "sprite", 200, 200, c => Umbrella(c, 100, 100, 86, Red, White),
-            new SpriteOptions { Note = "beach umbrella from above, red and white segments" });
+            new SpriteOptions { Margin = 6, Note = "beach umbrella from above, red and white segments" });
         kit.Image("scenery/umbrella_blue", "sprites/scenery/umbrella_blue.png", "sprite", 200, 200, c => Umbrella(c, 100, 100, 86, Blue, Yellow),
-            new SpriteOptions { Note = "beach umbrella from above, blue and yellow segments" });
+            new SpriteOptions { Margin = 6, Note = "beach umbrella from above, blue and yellow segments" });
         kit.Image("scenery/sandcastle", "sprites/scenery/sandcastle.png", "sprite", 160, 160, Sandcastle,
-            new SpriteOptions { Note = "sandcastle from above: four round towers, a keep and a little flag" });
+            new SpriteOptions { Margin = 6, Note = "sandcastle from above: four round towers, a keep and a little flag" });
         kit.Image("scenery/boat", "sprites/scenery/boat.png", "sprite", 150, 260, Boat,
-            new SpriteOptions { Note = "a little sailing boat from above, bow at the top" });
+            new SpriteOptions { Margin = 6, Note = "a little sailing boat from above, bow at the top" });
         kit.Image("scenery/duck", "sprites/scenery/duck.png", "sprite", 90, 110, Duck,
-            new SpriteOptions { Note = "a yellow duck swimming, seen from above, head at the top" });
+            new SpriteOptions { Margin = 6, Note = "a yellow duck swimming, seen from above, head at the top" });
         kit.Image("scenery/lily_pad", "sprites/scenery/lily_pad.png", "sprite", 100, 100, c =>
         {
             using var pad = new SKPath();
@@ -60,9 +60,9 @@ internal static partial class ArtLevels
             using var vein = Stroke(Hex("#2E8C45"), 3);
             c.DrawLine(50, 50, 24, 30, vein);
             c.DrawLine(50, 50, 30, 76, vein);
-        }, new SpriteOptions { Note = "lily pad on a pond" });
+        }, new SpriteOptions { Margin = 6, Note = "lily pad on a pond" });
         kit.Image("scenery/crane", "sprites/scenery/crane.png", "sprite", 200, 600, Crane,
-            new SpriteOptions { Note = "tower crane from above: the yellow jib runs up from the tower, the counterweight at the bottom" });
+            new SpriteOptions { Margin = 6, Note = "tower crane from above: the yellow jib runs up from the tower, the counterweight at the bottom" });
         kit.Image("scenery/cabin", "sprites/scenery/cabin.png", "sprite", 260, 150, c =>
         {
             using var box = RRect(10, 10, 240, 124, 12);
@@ -75,7 +75,7 @@ internal static partial class ArtLevels
             }
 
             Gloss(c, box, new SKRect(10, 4, 200, 50), 50);
-        }, new SpriteOptions { Note = "site cabin roof from above, blue ribbed metal" });
+        }, new SpriteOptions { Margin = 6, Note = "site cabin roof from above, blue ribbed metal" });
         kit.Image("scenery/brick_pile", "sprites/scenery/brick_pile.png", "sprite", 150, 120, c =>
         {
             var rng = new Rng(1320);
@@ -88,7 +88,7 @@ internal static partial class ArtLevels
                     Shape(c, b, Mix(Hex("#D9684A"), Hex("#C0503A"), rng.Range(0, 1)), 4);
                 }
             }
-        }, new SpriteOptions { Note = "a stack of bricks from above" });
+        }, new SpriteOptions { Margin = 6, Note = "a stack of bricks from above" });
         kit.Image("scenery/tyre_stack", "sprites/scenery/tyre_stack.png", "sprite", 110, 110, c =>
         {
             using var t = Circle(55, 55, 46);
@@ -98,15 +98,15 @@ internal static partial class ArtLevels
             c.DrawCircle(55, 55, 33, ring);
             using var hole = Circle(55, 55, 20);
             Shape(c, hole, Hex("#1E1C24"), 5);
-        }, new SpriteOptions { Note = "stack of tyres at a race track from above, a red band round it" });
+        }, new SpriteOptions { Margin = 6, Note = "stack of tyres at a race track from above, a red band round it" });
         kit.Image("scenery/podium", "sprites/scenery/podium.png", "sprite", 300, 160, Podium,
-            new SpriteOptions { Note = "winners' podium from above with the trophy on the middle step" });
+            new SpriteOptions { Margin = 6, Note = "winners' podium from above with the trophy on the middle step" });
         kit.Image("scenery/grandstand", "sprites/scenery/grandstand.png", "sprite", 190, 520, Grandstand,
-            new SpriteOptions { Note = "grandstand from above: rows of bright seats with a roof edge on the right, seats facing left" });
+            new SpriteOptions { Margin = 6, Note = "grandstand from above: rows of bright seats with a roof edge on the right, seats facing left" });
         foreach (var (name, colour) in new[] { ("red", Red), ("blue", Blue), ("yellow", Yellow), ("green", Green), ("purple", Purple) })
         {
             kit.Image($"scenery/car_{name}", $"sprites/scenery/car_{name}.png", "sprite", 140, 230, c => TopCar(c, colour),
-                new SpriteOptions { Note = $"a friendly {name} car parked, seen from above, front at the top" });
+                new SpriteOptions { Margin = 6, Note = $"a friendly {name} car parked, seen from above, front at the top" });
         }
     }
 

@@ -508,9 +508,10 @@ internal static class ArtScenes
 
     private static void Mascot(Kit kit)
     {
-        kit.Image("character/mascot", "sprites/characters/mascot.png", "sprite", 420, 540, c =>
+        // Wide enough for both raised hands with room to spare: the left one used to meet the edge.
+        kit.Image("character/mascot", "sprites/characters/mascot.png", "sprite", 500, 540, c =>
         {
-            const float cx = 200;
+            const float cx = 250;
             using var shadow = Oval(cx, 515, 130, 18);
             using var sp = Fill(Ink.WithAlpha(60));
             sp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
@@ -725,7 +726,8 @@ internal static class ArtScenes
             using var win = RRect(240, 84, 100, 76, 24);
             Shape(c, win, Glass, 6);
             Eyes(c, 290, 120, 46, 17, 0.6f, 0);
-            Smile(c, 330, 240, 60, 10, 7);
+            // The mouth sits on the cab right under the eyes in its window, so it reads as one face.
+            Smile(c, 290, 178, 56, 9, 7);
             ArtVehicles.Splat(c, 120, 225, 44);
             // Yoke and the big front drum.
             using var yoke = RRect(370, 200, 70, 40, 16);

@@ -23,7 +23,9 @@ internal static class ArtUi
         RoundButton(kit, "policy", 170, Teal, Icons.Shield);
         RoundButton(kit, "back", 170, Purple, Icons.Back);
         HoldButton(kit);
-        foreach (var (name, icon) in new (string, Action<SKCanvas, float, float, float>)[] { ("music", Icons.Note), ("volume", Icons.Speaker), ("vibration", Icons.Phone) })
+        // The "music" switch is captioned "Sounds" and mutes the effects: a speaker. The "volume"
+        // switch is captioned "Music" and mutes the tune: the note goes with the tune.
+        foreach (var (name, icon) in new (string, Action<SKCanvas, float, float, float>)[] { ("music", Icons.Speaker), ("volume", Icons.Note), ("vibration", Icons.Phone) })
         {
             RoundButton(kit, $"{name}_on", 170, Green, icon, "toggle", "ui/toggles");
             RoundButton(kit, $"{name}_off", 170, Hex("#A3A8B5"), (c, x, y, s) =>

@@ -12,6 +12,9 @@ internal static class ArtVehicles
 {
     private const int Frames = 3;
 
+    // Clear pixels around a part drawn edge to edge (tyres, rollers), so its outline is whole.
+    private const int EdgeRoom = 4;
+
     public static void All(Kit kit)
     {
         var smallTyre = Tyres(kit, "vehicle/tyre_small", "sprites/vehicles/tyre_small", 34, 64);
@@ -52,7 +55,7 @@ internal static class ArtVehicles
                 using var rim = Fill(Hex("#9AA0AE"));
                 c.DrawRect(new SKRect((w / 2f) - 4, 8, (w / 2f) + 4, h - 8), rim);
                 Outline(c, body, 5);
-            }, new SpriteOptions { Note = "tyre seen from above; frames 0..2 loop while driving" });
+            }, new SpriteOptions { Note = "tyre seen from above; frames 0..2 loop while driving", Margin = EdgeRoom });
         }
 
         return frames;
@@ -85,7 +88,7 @@ internal static class ArtVehicles
                 c.DrawRoundRect(new SKRect(0, (h / 2f) - 9, 12, (h / 2f) + 9), 4, 4, cap);
                 c.DrawRoundRect(new SKRect(w - 12, (h / 2f) - 9, w, (h / 2f) + 9), 4, 4, cap);
                 Outline(c, drum, 5);
-            }, new SpriteOptions { Note = note });
+            }, new SpriteOptions { Note = note, Margin = EdgeRoom });
         }
 
         return frames;
@@ -489,7 +492,7 @@ internal static class ArtVehicles
             using var lamp = Fill(Yellow);
             c.DrawCircle(58, 18, 7, lamp);
             c.DrawCircle(172, 18, 7, lamp);
-        }, new SpriteOptions { Anchors = anchors, Note = "top view, cab at the front (top); the drum sprite goes under the body at its anchor and turns while driving; pours concrete from the chute; engine loop/engine_mixer" });
+        }, new SpriteOptions { Margin = EdgeRoom, Anchors = anchors, Note = "top view, cab at the front (top); the drum sprite goes under the body at its anchor and turns while driving; pours concrete from the chute; engine loop/engine_mixer" });
         Preview(kit, "vehicle/mixer", body, anchors,
             [(tyre[0], "tyre_front_left"), (tyre[0], "tyre_front_right"), (tyre[0], "tyre_mid_left"), (tyre[0], "tyre_mid_right"), (tyre[0], "tyre_rear_left"), (tyre[0], "tyre_rear_right"), (drum[0], "drum")]);
     }

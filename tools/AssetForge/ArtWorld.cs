@@ -125,7 +125,7 @@ internal static class ArtWorld
             using var m = Fill(White);
             m.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, SoftBlur);
             c.DrawPath(mask, m);
-        }, new SpriteOptions { PivotY = 0, Note = "rounded, feathered end of a soft fill; its bottom edge joins the fill's top (pivot at the bottom); rotate it with the fill" });
+        }, new SpriteOptions { PivotY = 0, FullBleed = true, Note = "rounded, feathered end of a soft fill; its bottom edge joins the fill's top (pivot at the bottom); rotate it with the fill" });
 
         kit.Image("fill/grass", "fills/grass.png", "fill", Tile, Tile, c =>
         {

@@ -191,7 +191,8 @@ internal static class Gfx
 
     public static void Cheeks(SKCanvas c, float cx, float cy, float gap, float r)
     {
-        using var p = Fill(Hex("#FF8FA3").WithAlpha(150));
+        // Solid pink: a see-through blush takes the colour under it (khaki, lavender, grey).
+        using var p = Fill(Hex("#FF8FA3"));
         c.DrawCircle(cx - (gap / 2), cy, r, p);
         c.DrawCircle(cx + (gap / 2), cy, r, p);
     }

@@ -36,6 +36,18 @@ internal sealed record SpriteOptions
     public string? Text { get; init; }
     public string? Note { get; init; }
 
+    /// <summary>
+    /// A picture that fills its whole frame by design (a backdrop, the fill's leading edge that
+    /// joins the fill): its opaque pixels may reach the border.
+    /// </summary>
+    public bool FullBleed { get; init; }
+
+    /// <summary>
+    /// Clear pixels added on every side around what is drawn (the drawing and its anchors move in
+    /// by as much), for a shape drawn edge to edge whose outline would otherwise touch the border.
+    /// </summary>
+    public int Margin { get; init; }
+
     /// <summary>Named points in pixels from the image's top-left corner; written as world units from the pivot.</summary>
     public IReadOnlyList<KeyValuePair<string, SKPoint>>? Anchors { get; init; }
 }
@@ -78,12 +90,17 @@ internal sealed class Kit
     /// <summary>Draws a picture into a new bitmap, writes it as PNG and lists it.</summary>
     public SKBitmap Image(string name, string relPath, string kind, int w, int h, Action<SKCanvas> draw, SpriteOptions? options = null)
     {
-        var bmp = NewBitmap(w, h);
+        int m = options?.Margin ?? 0;
+        var bmp = NewBitmap(w + (2 * m), h + (2 * m));
         using (var canvas = new SKCanvas(bmp))
         {
             canvas.Clear(SKColors.Transparent);
+            canvas.Translate(m, m);
             draw(canvas);
         }
+
+        if (m > 0 && options!.Anchors is { } anchors)
+            options = options with { Anchors = anchors.Select(a => new KeyValuePair<string, SKPoint>(a.Key, new SKPoint(a.Value.X + m, a.Value.Y + m))).ToList() };
 
         Add(name, relPath, kind, bmp, options);
         return bmp;
@@ -93,6 +110,13 @@ internal sealed class Kit
     public void Add(string name, string relPath, string kind, SKBitmap bmp, SpriteOptions? options = null)
     {
         options ??= new SpriteOptions();
+        // A shape that meets the image's edge looks sliced off wherever it is shown (a hand cut
+        // flat by the border). Only a tile, a picture that fills its frame, or an advert standing
+        // in for a network's creative (which fills its slot) may reach the border.
+        bool fillsItsFrame = options.Wrap is not null || options.FullBleed || kind == "picture"
+            || name.StartsWith("ui/ad/", StringComparison.Ordinal) || name.StartsWith("ui/banner/", StringComparison.Ordinal);
+        if (!fillsItsFrame && TouchesBorder(bmp) is { } where)
+            throw new InvalidOperationException($"{name}: an opaque pixel touches the image's border ({where}); widen the picture or give it a margin");
         WritePng(Path.Combine(OutDir, relPath), bmp);
         List<KeyValuePair<string, (double, double)>>? anchors = null;
         if (options.Anchors is { } given)
@@ -123,6 +147,27 @@ internal sealed class Kit
             Note = options.Note,
         });
         Images.Add((name, kind, bmp));
+    }
+
+    // From this alpha up a pixel counts as opaque: soft shadows and anti-aliased rims may fade out
+    // at an edge, a drawn shape may not be cut by it.
+    private const byte OpaqueAlpha = 128;
+
+    /// <summary>Where an opaque pixel of <paramref name="bmp"/> lies on its outermost row or column, or null.</summary>
+    public static string? TouchesBorder(SKBitmap bmp)
+    {
+        int w = bmp.Width, h = bmp.Height;
+        for (int x = 0; x < w; x++)
+        {
+            if (bmp.GetPixel(x, 0).Alpha >= OpaqueAlpha) return $"top edge at x {x}";
+            if (bmp.GetPixel(x, h - 1).Alpha >= OpaqueAlpha) return $"bottom edge at x {x}";
+        }
+        for (int y = 0; y < h; y++)
+        {
+            if (bmp.GetPixel(0, y).Alpha >= OpaqueAlpha) return $"left edge at y {y}";
+            if (bmp.GetPixel(w - 1, y).Alpha >= OpaqueAlpha) return $"right edge at y {y}";
+        }
+        return null;
     }
 
     /// <summary>Writes mono 16-bit PCM and lists it. Samples are floats in [-1, 1] already normalised.</summary>

@@ -47,7 +47,8 @@ public static class BenchCanvas
             pixels = pixels,
             paintColor = new Rgba8(0, 0, 0, 255),
         };
-        canvas.drawingTexture = Texture.OverBuffer(pixels, Width, Height, "bench canvas");
+        canvas.drawingTexture = new Texture(Width, Height, "bench canvas");
+        pixels.CopyTo(canvas.drawingTexture.Data);
         canvas.SetBrushSize(24);
         return canvas;
     }

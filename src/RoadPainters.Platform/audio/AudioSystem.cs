@@ -21,6 +21,9 @@ public sealed class AudioSystem
     /// <summary>Everything is silent while true; sources still play on (positions move).</summary>
     public bool Muted { get; set; }
 
+    /// <summary>True while a full-screen SDK overlay is in front: sources hold where they are and the host pauses them.</summary>
+    public bool Held { get; internal set; }
+
     /// <summary>0..1, applied over every source.</summary>
     public float MasterVolume
     {

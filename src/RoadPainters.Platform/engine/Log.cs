@@ -27,7 +27,9 @@ public sealed class Log
     public void Write(LogLevel level, string message, SceneObject? context = null)
     {
         if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, context, clock());
+        // Whatever a message carries, no raw control byte reaches a sink; the game's own reports
+        // may span lines (a stack trace), and the text sink marks those continuation lines.
+        var entry = new LogEntry(level, LogText.Escape(message, keepLineBreaks: true), context, clock());
         for (int i = 0; i < sinks.Count; i++)
         {
             try { sinks[i].Write(entry); }

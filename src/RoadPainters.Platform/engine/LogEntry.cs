@@ -4,5 +4,5 @@ namespace RoadPainters.Platform.Engine;
 public readonly record struct LogEntry(LogLevel Level, string Message, SceneObject? Context, double RealTime)
 {
     public override string ToString() =>
-        Context is null ? $"[{Level}] {Message}" : $"[{Level}] {Message} (on '{Context.Name}')";
+        Context is null ? $"[{Level}] {Message}" : $"[{Level}] {Message} (on '{LogText.Escape(Context.Name)}')";
 }

@@ -53,7 +53,9 @@ public sealed class World
         Web = new Web(Options, Log);
         Screen = new Screen(Options.ScreenWidth, Options.ScreenHeight);
         Vibration = Options.Vibration ?? NoVibration.Instance;
-        Sdk = new SdkServices(Time, Log, Vibration);
+        Sdk = new SdkServices(Time, Log, Vibration, Options.Sdk, Prefs, OpenUrl, Options.Seed, Options.ScreenWidth, Options.ScreenHeight);
+        // The stand-ins draw the kit's test pictures (opened on first use).
+        Sdk.Art = name => Assets.Texture(name);
     }
 
     public WorldOptions Options { get; }
@@ -220,7 +222,9 @@ public sealed class World
         Routines.ResumeEndOfFrame();
         graph.ApplyPendingDestroys();
         Routines.Compact();
-        Audio.Advance(Time.UnscaledDeltaTime);
+        // Sound runs on real time, but behind a full-screen ad or form it holds (the host pauses its voices).
+        Audio.Held = Sdk.ScreenCovered;
+        Audio.Advance(Audio.Held ? 0f : Time.UnscaledDeltaTime);
         Prefs.FlushIfDirty();
     }
 
@@ -253,6 +257,7 @@ public sealed class World
         Time.Time -= Time.FrameDelta;
         Time.FrameDelta = 0f;
         Input.HoldForOverlay();
+        Ui.CancelPresses();
     }
 
     private void RunPhysicsSteps()

@@ -22,6 +22,7 @@ public sealed partial class WorldOptions
     {
         var copy = (WorldOptions)MemberwiseClone();
         copy.LogSinks = new List<ILogSink>(LogSinks);
+        copy.Sdk = Sdk.Copy();
         return copy;
     }
 }

@@ -1,3 +1,4 @@
+using RoadPainters.Platform.Engine;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -22,7 +23,8 @@ public sealed partial class Texture
     public static bool TryDecode(ReadOnlySpan<byte> bytes, string name, out Texture? texture, out string error)
     {
         texture = null;
-        name ??= "image";
+        // The name is usually a path, and a path can hold anything a file system allows.
+        name = LogText.Quote(name ?? "image");
         if (bytes.IsEmpty)
         {
             error = $"image '{name}' is empty";
@@ -37,16 +39,26 @@ public sealed partial class Texture
         try
         {
             // The header alone tells the size; a huge picture is refused before any pixel is made.
+            // Our own reading of the header comes first: the decoder's own check gives up on a picture
+            // it finds too large or empty with no reason, and the player deserves the real one.
+            if (ImageHeader.TryReadSize(copy, out int headerWidth, out int headerHeight)
+                && SizeProblem(headerWidth, headerHeight) is { } sizeProblem)
+            {
+                error = $"image '{name}' {sizeProblem}";
+                return false;
+            }
             ImageInfo? info;
             using (var header = new MemoryStream(copy, writable: false)) info = ImageInfo.FromStream(header);
             if (info is not { } i)
             {
-                error = $"image '{name}' is not a PNG or JPEG picture";
+                error = ImageHeader.LooksLikePngOrJpeg(copy)
+                    ? $"image '{name}' has a damaged header"
+                    : $"image '{name}' is not a PNG or JPEG picture";
                 return false;
             }
-            if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxDecodeSide || i.Height > MaxDecodeSide)
+            if (SizeProblem(i.Width, i.Height) is { } problem)
             {
-                error = $"image '{name}' is {i.Width} × {i.Height}; the limit is {MaxDecodeSide} on each side";
+                error = $"image '{name}' {problem}";
                 return false;
             }
             var image = ImageResult.FromMemory(copy, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -56,8 +68,19 @@ public sealed partial class Texture
                 error = $"image '{name}' could not be decoded";
                 return false;
             }
-            var result = new Texture(image.Width, image.Height, name);
-            CopyFlipped(image.Data, result.data, image.Width, image.Height);
+            // The decoder's own buffer becomes the texture's pixels, flipped in place: a load holds
+            // one picture-sized buffer, not the decoder's and a copy of it.
+            Texture result;
+            if (image.Data.Length == image.Width * image.Height * 4)
+            {
+                FlipInPlace(image.Data, image.Width, image.Height);
+                result = new Texture(image.Data, image.Width, image.Height, name);
+            }
+            else
+            {
+                result = new Texture(image.Width, image.Height, name);
+                CopyFlipped(image.Data, result.data, image.Width, image.Height);
+            }
             result.Apply();
             texture = result;
             error = "";
@@ -67,10 +90,15 @@ public sealed partial class Texture
                                        or NotSupportedException or IOException or OverflowException or NullReferenceException)
         {
             // The decoder reports broken files by throwing; to the game that is just an unreadable image.
-            error = $"image '{name}' could not be decoded: {e.Message}";
+            error = $"image '{name}' could not be decoded: {LogText.Quote(e.Message.TrimEnd('\0'))}";
             return false;
         }
     }
+
+    private static string? SizeProblem(int width, int height) =>
+        width <= 0 || height <= 0 ? $"is {width} × {height}: a picture needs at least one pixel on each side"
+        : width > MaxDecodeSide || height > MaxDecodeSide ? $"is {width} × {height}; the limit is {MaxDecodeSide} on each side"
+        : null;
 
     /// <summary>The pixels as a PNG file (top row first, as every image viewer expects).</summary>
     public byte[] EncodeToPng()
@@ -81,6 +109,20 @@ public sealed partial class Texture
         using var output = new MemoryStream();
         new ImageWriter().WritePng(flipped, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
         return output.ToArray();
+    }
+
+    private static void FlipInPlace(Span<byte> pixels, int width, int height)
+    {
+        int stride = width * 4;
+        Span<byte> row = stride <= 16 * 1024 ? stackalloc byte[stride] : new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.Slice(top * stride, stride);
+            var b = pixels.Slice(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 
     private static void CopyFlipped(ReadOnlySpan<byte> from, Span<byte> to, int width, int height)

@@ -11,9 +11,9 @@ public sealed partial class Texture
     }
 
     /// <summary>
-    /// A texture whose pixel bytes are <paramref name="buffer"/> itself, for a painter that keeps its
-    /// own working buffer: loading that buffer is then only <see cref="Apply"/>, with no copy of the
-    /// whole picture per upload. The host still sends the bytes only when <see cref="Version"/> moves.
+    /// A texture whose pixel bytes are <paramref name="buffer"/> itself, without a copy: for a
+    /// painter that reuses one picture-sized buffer for its next texture of the same size. The
+    /// buffer then belongs to the texture; whatever else writes it changes the texture's pixels.
     /// </summary>
     public static Texture OverBuffer(byte[] buffer, int width, int height, string name = "texture")
     {

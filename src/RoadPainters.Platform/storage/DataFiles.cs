@@ -82,11 +82,30 @@ public sealed class DataFiles
         return true;
     }
 
-    public FileResult<byte[]> ReadAllBytes(string relativePath)
+    /// <summary>Largest file <see cref="ReadAllBytes(string)"/> reads without being given a limit.</summary>
+    public const long DefaultMaxReadBytes = 64L * 1024 * 1024;
+
+    public FileResult<byte[]> ReadAllBytes(string relativePath) => ReadAllBytes(relativePath, DefaultMaxReadBytes);
+
+    /// <summary>
+    /// Reads a whole regular file. Anything else at the path (a folder, a named pipe, a device) is
+    /// refused without being opened, and a file over <paramref name="maxBytes"/> without being read.
+    /// </summary>
+    public FileResult<byte[]> ReadAllBytes(string relativePath, long maxBytes)
     {
         if (!TryResolve(relativePath, out string path, out string error)) return FileResult<byte[]>.Failure(Refuse("read", error));
-        try { return FileResult<byte[]>.Success(File.ReadAllBytes(path)); }
-        catch (Exception e) when (IsIoFailure(e)) { return FileResult<byte[]>.Failure(Fail("read", relativePath, e)); }
+        if (FileKind.WhyNotRegularFile(path) is { } notAFile) return FileResult<byte[]>.Failure(Fail("read", relativePath, notAFile));
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            long length = stream.Length;
+            if (length > maxBytes)
+                return FileResult<byte[]>.Failure(Fail("read", relativePath, $"it is {length} bytes; the limit is {maxBytes}"));
+            var bytes = new byte[length];
+            stream.ReadExactly(bytes);
+            return FileResult<byte[]>.Success(bytes);
+        }
+        catch (Exception e) when (IsIoFailure(e) || e is EndOfStreamException) { return FileResult<byte[]>.Failure(Fail("read", relativePath, e)); }
     }
 
     public FileResult<string> ReadAllText(string relativePath)
@@ -114,6 +133,17 @@ public sealed class DataFiles
 
     public FileResult WriteAllText(string relativePath, string text) =>
         WriteAllBytes(relativePath, Encoding.UTF8.GetBytes(text ?? throw new ArgumentNullException(nameof(text))));
+
+    /// <summary>
+    /// Null when <paramref name="relativePath"/> is a regular file inside the data folder; otherwise
+    /// the reason it cannot be read as one ("there is no such file", "it is a named pipe, not a
+    /// file", a refused path). Logs nothing: the caller says what it was trying to do.
+    /// </summary>
+    public string? WhyNotARegularFile(string relativePath)
+    {
+        if (!TryResolve(relativePath, out string path, out string error)) return error;
+        return FileKind.WhyNotRegularFile(path);
+    }
 
     /// <summary>True when the file exists; false when it does not or the path is refused.</summary>
     public bool Exists(string relativePath) => TryResolve(relativePath, out string path, out _) && File.Exists(path);
@@ -166,9 +196,11 @@ public sealed class DataFiles
         return message;
     }
 
-    private string Fail(string what, string relativePath, Exception e)
+    private string Fail(string what, string relativePath, Exception e) => Fail(what, relativePath, LogText.Quote(e.Message));
+
+    private string Fail(string what, string relativePath, string reason)
     {
-        string message = $"Could not {what} '{Printable(relativePath)}' in the data folder: {e.Message}";
+        string message = $"Could not {what} '{Printable(relativePath)}' in the data folder: {reason}";
         log.Error(message);
         return message;
     }

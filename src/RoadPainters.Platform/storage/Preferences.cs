@@ -17,6 +17,9 @@ public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Largest file read as the store (the game writes a few hundred bytes); more is damage.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     // After a failed write, try again no sooner than this (real seconds), so a full disk costs one
     // attempt a second rather than one a frame.
     private const double RetryAfterFailureSeconds = 1.0;
@@ -112,37 +115,66 @@ public sealed class Preferences
     {
         // A temporary file left by a write that never finished is not the store; the real file is.
         AtomicFile.TryDelete(AtomicFile.TempPathFor(FilePath));
+        // Only a regular file of ours is read: a named pipe would hold the start for ever, and a
+        // link would have the store read a file somewhere else.
+        if (FileKind.WhyNotRegularFile(FilePath) is { } notAFile)
+        {
+            if (File.Exists(FilePath) || Directory.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null)
+                MoveAside($"is refused: {notAFile}");
+            return;
+        }
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            long length = stream.Length;
+            // The game writes a few hundred bytes; a file far beyond that is not ours to read whole.
+            if (length > MaxFileBytes)
+            {
+                stream.Dispose();
+                MoveAside($"is damaged (it is {length} bytes; the store is never more than {MaxFileBytes})");
+                return;
+            }
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            MoveAside($"could not be read ({e.Message})");
+            MoveAside($"could not be read ({LogText.Quote(e.Message)})");
             return;
         }
-        try { Parse(bytes); }
+        List<string> badKeys;
+        try { badKeys = Parse(bytes); }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
             entries.Clear();
-            MoveAside($"is damaged ({e.Message})");
+            MoveAside($"is damaged ({LogText.Quote(e.Message)})");
+            return;
+        }
+        if (badKeys.Count > 0)
+        {
+            // The readable keys stay; the file is kept aside as it was, and the next write stores
+            // only what was read.
+            string names = string.Join(", ", badKeys.Select(k => $"\"{LogText.Quote(k)}\""));
+            MoveAside($"has values of the wrong type for {names}", keptTheRest: true);
+            IsDirty = true;
         }
     }
 
-    private void MoveAside(string why)
+    private void MoveAside(string why, bool keptTheRest = false)
     {
         string aside = FilePath + ".corrupt";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.{n}.corrupt";
+        for (int n = 1; File.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++) aside = $"{FilePath}.{n}.corrupt";
+        string outcome = keptTheRest ? "dropped only those keys" : "started from defaults";
         try
         {
-            File.Move(FilePath, aside);
-            log.Warning($"Preferences file '{FilePath}' {why}; moved it to '{aside}' and started from defaults");
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
+            log.Warning($"Preferences file '{FilePath}' {why}; moved it to '{aside}' and {outcome}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Preferences file '{FilePath}' {why} and could not be moved aside ({e.Message}); started from defaults");
+            log.Warning($"Preferences file '{FilePath}' {why} and could not be moved aside ({LogText.Quote(e.Message)}); {outcome}");
         }
     }
 
@@ -171,22 +203,39 @@ public sealed class Preferences
         return buffer.ToArray();
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Reads the file's keys; returns the keys whose values had the wrong type (left out).</summary>
+    private List<string> Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        var bad = new List<string>();
+        // A byte-order mark in front is still a valid UTF-8 file (some editors write one).
+        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? bytes.AsMemory(Utf8ByteOrderMark.Length) : bytes;
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         if (root.TryGetProperty("ints", out var ints))
-            foreach (var p in Members(ints, "ints")) entries[p.Name] = Entry.OfInt(p.Value.GetInt32());
+            foreach (var p in Members(ints, "ints"))
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) entries[p.Name] = Entry.OfInt(v);
+                else bad.Add(p.Name);
+            }
         if (root.TryGetProperty("floats", out var floats))
             foreach (var p in Members(floats, "floats"))
             {
-                float f = p.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(p.Value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                    : p.Value.GetSingle();
-                entries[p.Name] = Entry.OfFloat(f);
+                if (ReadFloat(p.Value) is float f) entries[p.Name] = Entry.OfFloat(f);
+                else bad.Add(p.Name);
             }
+        return bad;
     }
+
+    private static float? ReadFloat(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number when value.TryGetSingle(out float f) && float.IsFinite(f) => f,
+        // NaN and the infinities, which JSON has no number for, are written as strings.
+        JsonValueKind.String when float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
+        _ => null,
+    };
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static JsonElement.ObjectEnumerator Members(JsonElement e, string name) =>
         e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw new FormatException($"\"{name}\" is not an object");

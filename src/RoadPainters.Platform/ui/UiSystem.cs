@@ -105,6 +105,16 @@ public sealed class UiSystem
         button.BeginHold();
     }
 
+    /// <summary>
+    /// Lets go of every held button without a click: something now covers the screen (a full-screen
+    /// ad or form) and will take the release, so no button beneath stays pressed.
+    /// </summary>
+    internal void CancelPresses()
+    {
+        Release(ref pointerPress, default, click: false);
+        for (int i = 0; i < fingerPress.Length; i++) Release(ref fingerPress[i], default, click: false);
+    }
+
     private void Release(ref Button? slot, Vector2 at, bool click)
     {
         var button = slot;

@@ -40,24 +40,21 @@ public sealed class LoadImageFromDisk : Component
     {
         var files = World.Files;
         string path = files.DataFolder + "/" + imageFolder;
-        if (!files.TryResolve(imageFolder, out string fullPath, out string refused))
+        // Only a regular file is opened: a named pipe would wait for a writer forever, a device
+        // could stream without end, and a folder is not a picture.
+        if (files.WhyNotARegularFile(imageFolder) is { } notAFile || !files.TryResolve(imageFolder, out string fullPath, out notAFile))
         {
-            World.Log.Error($"Could not load the canvas picture '{path}': {refused}", SceneObject);
+            World.Log.Error($"Could not load the canvas picture '{path}': {notAFile}", SceneObject);
             return;
         }
         var info = new FileInfo(fullPath);
-        if (!info.Exists)
-        {
-            World.Log.Error($"Could not load the canvas picture '{path}': there is no such file", SceneObject);
-            return;
-        }
         // A huge file is refused before it is read into memory at all.
         if (info.Length > Texture.MaxFileBytes)
         {
             World.Log.Error($"Could not load the canvas picture '{path}': it is {info.Length} bytes; the limit is {Texture.MaxFileBytes}", SceneObject);
             return;
         }
-        var read = files.ReadAllBytes(imageFolder);
+        var read = files.ReadAllBytes(imageFolder, Texture.MaxFileBytes);
         if (!read.Ok)
         {
             World.Log.Error($"Could not load the canvas picture '{path}': {read.Error}", SceneObject);
@@ -78,5 +75,13 @@ public sealed class LoadImageFromDisk : Component
         paintCanvas.SetCanvasImage(texture);
         loaded?.Destroy();
         loaded = texture;
+        // A large picture leaves the previous one and the decoder's scratch buffers behind, tens
+        // of megabytes that the collector would otherwise keep for a long while. A load is a rare
+        // moment the player waits for anyway: collect now and hand the memory back to the system.
+        if ((long)texture.Width * texture.Height * 4 >= LargePictureBytes)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
+
+    // From this size up (a 1024 × 1024 picture) a load is followed by a collection.
+    private const long LargePictureBytes = 4L * 1024 * 1024;
 }

@@ -39,6 +39,7 @@ public partial class TamselMasking
         {
             if (picture is not null) CanvasRaster.CopyAlphaRun(buffer, picture, first, count);
             else CanvasRaster.SetAlphaRun(buffer, first, count, alpha);
+            MarkPixelsChanged(first, count);
         }
         CheckAlphaPrecentage();
     }
@@ -84,6 +85,7 @@ public partial class TamselMasking
         // Brush row r lands on canvas row top + r from column left. A brush as tall as the canvas
         // (top is never below 1) or read for another canvas size would reach past an edge: those
         // pixels are left out rather than written out of range.
+        MarkRowsChanged(top, top + bh - 1);
         for (int r = 0; r < bh; r++)
         {
             int y = top + r;
@@ -136,6 +138,7 @@ public partial class TamselMasking
             // A canvas without a picture erases back to its clear colour.
             if (picture is not null) CanvasRaster.CopyPixelRun(buffer, picture, first, count);
             else CanvasRaster.FillPixelRun(buffer, first, count, clearColor);
+            MarkPixelsChanged(first, count);
         }
     }
 
@@ -159,6 +162,7 @@ public partial class TamselMasking
         buffer[pixel + 1] = paintColor.G;
         buffer[pixel + 2] = paintColor.B;
         buffer[pixel + 3] = paintColor.A;
+        MarkPixelsChanged(pixel / 4, 1);
     }
 
     /// <summary>(value2 − value1) × amount + value1 in float, truncated toward zero, low 8 bits.</summary>

@@ -31,11 +31,11 @@ public partial class TamselMasking
         }
     }
 
-    /// <summary>Uploads the whole working buffer to the drawing texture.</summary>
+    /// <summary>Uploads the working buffer to the drawing texture (the rows changed since the last upload).</summary>
     public void UpdateTexture()
     {
         textureNeedsUpdate = false;
-        if (pixels is not null) LoadIntoDrawingTexture(pixels);
+        UploadWorkingBuffer();
     }
 
     /// <summary>Paints from the pointer: stamps while button 0 is held, joins the stamps of a stroke, finishes lines.</summary>

@@ -139,18 +139,6 @@ public partial class TamselMasking : Component
     public void RaiseAreaPainted(int fullArea, int filledArea, float percentageFilled, Vector3 point) =>
         AreaPaintedEvent?.Invoke(fullArea, filledArea, percentageFilled, point);
 
-    /// <summary>Loads <paramref name="raw"/> into the drawing texture and uploads it.</summary>
-    private void LoadIntoDrawingTexture(ReadOnlySpan<byte> raw)
-    {
-        if (drawingTexture is null || drawingTexture.IsDestroyed) return;
-        // The drawing texture is made over the working buffer itself; loading that buffer is then
-        // only the upload, never a second copy of the whole picture.
-        var data = drawingTexture.Data;
-        if (!(raw.Length == data.Length && raw.Overlaps(data, out int offset) && offset == 0))
-            drawingTexture.LoadRawTextureData(raw);
-        drawingTexture.Apply();
-    }
-
     /// <summary>Height of the screen the canvas adjustment was authored for.</summary>
     private const float BaseScreenHeightFactor = 0.0020833334f;
 
@@ -171,6 +159,7 @@ public partial class TamselMasking : Component
         lockMaskPixels = null;
         clearPixels = null;
         pixels = null;
+        drawingBuffer = null;
     }
 
     /// <summary>Logs what would keep the canvas from painting, and repairs invalid override sizes.</summary>
@@ -271,7 +260,7 @@ public partial class TamselMasking : Component
             drawingTexture.WrapMode = WrapMode.Clamp;
         }
 
-        if (useLockArea) lockMaskPixels = new byte[pixels!.Length];
+        if (useLockArea) lockMaskPixels = Reuse(lockMaskPixels, pixels!.Length);
 
         gridSize = gridResolution == 0 ? 0 : texWidth / gridResolution;
 
@@ -288,7 +277,7 @@ public partial class TamselMasking : Component
 
     private void ReadClearingImage(Texture? picture)
     {
-        clearPixels = new byte[texWidth * texHeight * 4];
+        clearPixels = Reuse(clearPixels, texWidth * texHeight * 4);
         if (picture is null) return;
         if (!picture.IsReadable)
         {
@@ -296,9 +285,8 @@ public partial class TamselMasking : Component
             return;
         }
         // The picture goes straight into the clear buffer, byte for byte the same as a trip through
-        // the drawing texture (both RGBA, row 0 first). That texture is laid over the working
-        // buffer, so loading the picture into it would wipe the paint of a call outside setup;
-        // setup shows the picture with the clear that follows.
+        // the drawing texture (both RGBA, row 0 first); setup shows it with the clear that follows,
+        // and a call outside setup leaves what was last uploaded on screen until the next upload.
         if (picture.Width == texWidth && picture.Height == texHeight)
             picture.Data.CopyTo(clearPixels);
     }
@@ -332,6 +320,7 @@ public partial class TamselMasking : Component
         }
         if (pixels is null) return;
         CanvasRaster.FillPixelRun(pixels, 0, pixels.Length / 4, clearColor);
+        MarkAllRowsChanged();
         UpdateTexture();
     }
 
@@ -340,7 +329,8 @@ public partial class TamselMasking : Component
     {
         if (pixels is null || clearPixels is null) return;
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
-        LoadIntoDrawingTexture(pixels);
+        MarkAllRowsChanged();
+        UploadWorkingBuffer();
     }
 
     /// <summary>Hides the picture: every alpha byte of the working buffer becomes 0, then it is uploaded.</summary>
@@ -349,7 +339,8 @@ public partial class TamselMasking : Component
         if (pixels is null) return;
         // Done in place over the working buffer: the same bytes as building a hidden copy first.
         CanvasRaster.SetAlphaRun(pixels, 0, pixels.Length / 4, 0);
-        LoadIntoDrawingTexture(pixels);
+        MarkAllRowsChanged();
+        UploadWorkingBuffer();
     }
 
     /// <summary>Replaces the picture and initialises the canvas anew at the new picture's size.</summary>
@@ -404,10 +395,27 @@ public partial class TamselMasking : Component
             texWidth = Math.Clamp(texWidth, 1, Texture.MaxSide);
             texHeight = Math.Clamp(texHeight, 1, Texture.MaxSide);
         }
-        pixels = new byte[texWidth * texHeight * 4];
-        if (drawingTexture is not null) drawingTexture.Destroy();
-        // The drawing texture is laid over the working buffer, so every upload is the buffer itself.
-        drawingTexture = Texture.OverBuffer(pixels, texWidth, texHeight, "canvas drawing");
+        int length = texWidth * texHeight * 4;
+        // A new picture of the same size (a load, the next picture of a cycle) reuses the buffers
+        // rather than leaving three pictures' worth of garbage behind each time. The drawing
+        // texture is new (the old one is destroyed, so the window lets go of its copy), but its
+        // pixels are the old one's bytes when the size allows.
+        pixels = Reuse(pixels, length);
+        drawingTexture?.Destroy();
+        drawingBuffer = Reuse(drawingBuffer, length);
+        // The drawing texture has pixels of its own: what was last uploaded.
+        drawingTexture = Texture.OverBuffer(drawingBuffer, texWidth, texHeight, "canvas drawing");
+    }
+
+    // The drawing texture's pixels, kept to be reused by the next drawing texture of the same size.
+    private byte[]? drawingBuffer;
+
+    /// <summary><paramref name="buffer"/> cleared when it has the length, else a new one.</summary>
+    private static byte[] Reuse(byte[]? buffer, int length)
+    {
+        if (buffer is null || buffer.Length != length) return new byte[length];
+        Array.Clear(buffer);
+        return buffer;
     }
 
     private void TakeReferences()

@@ -67,6 +67,9 @@ public static class PaintDemoScene
             // Full paint alpha brings the picture's own alpha back: painting reveals.
             paintColor = new Rgba8(255, 255, 255, 255),
             brushSize = 40,
+            // The 720 × 1280 picture is drawn larger than it is: smooth it rather than show
+            // every pixel as a block with stair-stepped stroke edges.
+            filterMode = FilterMode.Bilinear,
         });
 
         input.paintCanvas = canvas;

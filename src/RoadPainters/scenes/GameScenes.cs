@@ -14,5 +14,6 @@ public static class GameScenes
         DevScenes.UploadBenchScene.Register(scenes);
         DevScenes.PaintDemoScene.Register(scenes);
         PlayScene.Register(scenes);
+        DevScenes.AdsCheckScene.Register(scenes);
     }
 }

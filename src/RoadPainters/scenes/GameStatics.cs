@@ -17,5 +17,8 @@ public static class GameStatics
         Menus.SoundManager.instance = null;
         Menus.BgSoundController.ResetForNewRun();
         Gameplay.CameraPropertiesCheck.ResetForNewRun();
+        Ads.MobAdsNetwork.OnRewardCompleted = null;
+        Ads.MobAdsNetwork.TestDeviceIds.Clear();
+        Ads.MobAdsNetwork.TestDeviceIds.AddRange(Ads.MobAdsNetwork.NewTestDeviceIds());
     }
 }

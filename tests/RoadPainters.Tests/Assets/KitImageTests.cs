@@ -69,6 +69,49 @@ public class KitImageTests
         }
     }
 
+    // Pictures that fill their frame by design: full-screen pictures, tiles, adverts standing in for
+    // a network's creative, and the soft fill's leading edge, whose bottom joins the fill.
+    private static bool FillsItsFrame(AssetEntry e) =>
+        e.Tiles || e.Kind == "picture" || e.Name.StartsWith("ui/ad/", StringComparison.Ordinal)
+        || e.Name.StartsWith("ui/banner/", StringComparison.Ordinal) || e.Name == "fill/soft_cap";
+
+    [Theory]
+    [MemberData(nameof(ImageNames))]
+    public void NoShapeIsCutByTheImageBorder(string name)
+    {
+        var e = Entry(name);
+        if (FillsItsFrame(e)) return;
+        var img = Decode(e);
+        byte Alpha(int x, int y) => img.Data[(((y * img.Width) + x) * 4) + 3];
+        // Soft shadows and anti-aliased rims may fade out at an edge; a drawn shape may not meet it.
+        for (int x = 0; x < img.Width; x++)
+        {
+            Assert.True(Alpha(x, 0) < 128 && Alpha(x, img.Height - 1) < 128, $"{name} is cut at its top or bottom edge at x {x}");
+        }
+
+        for (int y = 0; y < img.Height; y++)
+        {
+            Assert.True(Alpha(0, y) < 128 && Alpha(img.Width - 1, y) < 128, $"{name} is cut at its left or right edge at y {y}");
+        }
+    }
+
+    [Theory]
+    [InlineData("vehicle/paint_truck/body", 110, 88, 88)]
+    [InlineData("vehicle/road_roller/body", 120, 180, 96)]
+    [InlineData("vehicle/tractor/body", 115, 96, 66)]
+    [InlineData("vehicle/marking_machine/body", 100, 88, 80)]
+    [InlineData("vehicle/dump_truck/body", 115, 86, 92)]
+    [InlineData("vehicle/mixer/body", 119, 90, 92)]
+    public void VehicleCheeksAreSolidPinkWhateverTheBodyColour(string name, int cx, int cy, int gap)
+    {
+        var img = Decode(Entry(name));
+        foreach (int x in new[] { cx - (gap / 2), cx + (gap / 2) })
+        {
+            int i = ((cy * img.Width) + x) * 4;
+            Assert.Equal(new byte[] { 0xFF, 0x8F, 0xA3, 0xFF }, img.Data[i..(i + 4)]);
+        }
+    }
+
     [Fact]
     public void LoadingPicturesArePortraitAndOpaque()
     {

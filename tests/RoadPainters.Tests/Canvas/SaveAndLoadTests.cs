@@ -131,7 +131,7 @@ public sealed class SaveAndLoadTests
         Assert.Equal(loads ? 8 : UtilityRig.Width, rig.Canvas.texWidth);
     }
 
-    public enum BadFile { Missing, NotAPicture, Empty, TooManyBytes, TooWide, OutsideTheDataFolder }
+    public enum BadFile { Missing, NotAPicture, Empty, TooManyBytes, TooWide, OutsideTheDataFolder, NamedPipe, Folder, NoPixels, Huge, HugeJpeg }
 
     [Theory]
     [InlineData(BadFile.Missing, "there is no such file")]
@@ -140,6 +140,11 @@ public sealed class SaveAndLoadTests
     [InlineData(BadFile.TooManyBytes, "the limit is 16777216")]
     [InlineData(BadFile.TooWide, "the limit is 4096")]
     [InlineData(BadFile.OutsideTheDataFolder, "outside the data folder")]
+    [InlineData(BadFile.NamedPipe, "it is a named pipe, not a file")]
+    [InlineData(BadFile.Folder, "it is a folder, not a file")]
+    [InlineData(BadFile.NoPixels, "is 0 × 0: a picture needs at least one pixel")]
+    [InlineData(BadFile.Huge, "is 20000 × 20000; the limit is 4096")]
+    [InlineData(BadFile.HugeJpeg, "is 30000 × 20000; the limit is 4096")]
     public void A_file_that_cannot_be_a_picture_is_reported_by_path_and_the_canvas_stays(BadFile bad, string reason)
     {
         using var rig = new UtilityRig(h => h.Add(new LoadImageFromDisk()));
@@ -162,6 +167,11 @@ public sealed class SaveAndLoadTests
                     using (var f = File.Create(SavedPath(rig))) f.SetLength(Texture.MaxFileBytes + 1);
                     break;
                 case BadFile.TooWide: File.WriteAllBytes(SavedPath(rig), new Texture(4097, 1).EncodeToPng()); break;
+                case BadFile.NamedPipe: MakeNamedPipe(SavedPath(rig)); break;
+                case BadFile.Folder: Directory.CreateDirectory(SavedPath(rig)); break;
+                case BadFile.NoPixels: File.WriteAllBytes(SavedPath(rig), PngClaiming(0, 0)); break;
+                case BadFile.Huge: File.WriteAllBytes(SavedPath(rig), PngClaiming(20000, 20000)); break;
+                case BadFile.HugeJpeg: File.WriteAllBytes(SavedPath(rig), JpegClaiming(30000, 20000)); break;
                 case BadFile.OutsideTheDataFolder:
                     File.WriteAllBytes(outside, new Texture(8, 8).EncodeToPng());
                     loader.imageFolder = Path.GetRelativePath(rig.Host.DataFolder, outside);
@@ -181,5 +191,121 @@ public sealed class SaveAndLoadTests
         {
             File.Delete(outside);
         }
+    }
+
+    [Fact]
+    public void A_decoder_message_with_control_characters_reaches_the_log_as_one_escaped_line()
+    {
+        using var rig = new UtilityRig(h => h.Add(new LoadImageFromDisk()));
+        Directory.CreateDirectory(Path.GetDirectoryName(SavedPath(rig))!);
+        // A critical chunk the decoder does not know, whose four-byte name holds a line break and a
+        // NUL; after the pixel data, so the header reads and the decoder itself meets it.
+        var png = Png(
+            Chunk("IHDR"u8, [0, 0, 0, 4, 0, 0, 0, 4, 8, 6, 0, 0, 0]),
+            Chunk("IDAT"u8, [0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01]),
+            Chunk([(byte)'A', (byte)'\n', 0, (byte)'B'], "xyz"u8.ToArray()),
+            Chunk("IEND"u8, []));
+        File.WriteAllBytes(SavedPath(rig), png);
+        var text = new StringWriter();
+        rig.World.Log.AddSink(new TextLogSink(text));
+        rig.Host.PressKey(Key.F9);
+
+        var error = Assert.Single(rig.Host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(error.Message, char.IsControl);
+        Assert.Single(text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain('\0', text.ToString());
+    }
+
+    private static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static byte[] PngClaiming(int width, int height)
+    {
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        return Png(Chunk("IHDR"u8, header), Chunk("IDAT"u8, [0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01]), Chunk("IEND"u8, []));
+    }
+
+    // The start of a baseline JPEG: start of image, a short comment segment, then the frame header.
+    private static byte[] JpegClaiming(int width, int height) =>
+    [
+        0xFF, 0xD8, 0xFF, 0xFE, 0x00, 0x04, (byte)'h', (byte)'i',
+        0xFF, 0xC0, 0x00, 0x11, 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 3,
+        1, 0x22, 0, 2, 0x11, 1, 3, 0x11, 1, 0xFF, 0xD9,
+    ];
+
+    private static byte[] Png(params byte[][] chunks) =>
+        [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. chunks.SelectMany(c => c)];
+
+    private static byte[] Chunk(ReadOnlySpan<byte> type, byte[] data)
+    {
+        var chunk = new byte[12 + data.Length];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(chunk, data.Length);
+        type.CopyTo(chunk.AsSpan(4));
+        data.CopyTo(chunk, 8);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length),
+            Crc32(chunk.AsSpan(4, 4 + data.Length)));
+        return chunk;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
+
+    [Fact]
+    public void Loading_the_same_size_again_reuses_the_canvas_buffers_and_allocates_about_one_decode()
+    {
+        using var rig = new UtilityRig(h => h.Add(new LoadImageFromDisk()));
+        const int side = 1024;
+        const long picture = side * side * 4;
+        Directory.CreateDirectory(Path.GetDirectoryName(SavedPath(rig))!);
+        File.WriteAllBytes(SavedPath(rig), ZeroPng(side));
+        rig.Host.PressKey(Key.F9);
+        var canvas = rig.Canvas;
+        Assert.Equal(side, canvas.texWidth);
+        var (pixels, clear) = (canvas.pixels, canvas.clearPixels);
+
+        var perLoad = new List<long>();
+        for (int i = 0; i < 9; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.PressKey(Key.F9);
+            perLoad.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Same(pixels, canvas.pixels);
+        Assert.Same(clear, canvas.clearPixels);
+        Assert.Equal(side, canvas.drawingTexture!.Width);
+        // The decoder's picture (which becomes the loaded texture) and its inflate scratch, and
+        // nothing picture-sized for the canvas: far from the five pictures a load once made.
+        Assert.All(perLoad, bytes => Assert.InRange(bytes, picture, 2 * picture + picture / 2));
+        Assert.Empty(rig.Host.Log.OfLevel(LogLevel.Error));
+    }
+
+    private static byte[] ZeroPng(int side)
+    {
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, side);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), side);
+        header[8] = 8;
+        header[9] = 6;
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest))
+            z.Write(new byte[side * (side * 4 + 1)]);
+        return Png(Chunk("IHDR"u8, header), Chunk("IDAT"u8, packed.ToArray()), Chunk("IEND"u8, []));
     }
 }

@@ -120,5 +120,13 @@ public sealed class PaintDemoSceneTests : IDisposable
         Assert.Equal(painted, Canvas.drawingTexture!.UploadedData.ToArray());
         Assert.Contains(Canvas.pixels!.Where((_, i) => i % 4 == 3), a => a == 255);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(FilterMode.Bilinear, Canvas.drawingTexture.FilterMode); // the new drawing texture too
+    }
+
+    [Fact]
+    public void The_canvas_is_drawn_smoothed_since_the_picture_is_shown_larger_than_it_is()
+    {
+        Assert.Equal(FilterMode.Bilinear, Canvas.filterMode);
+        Assert.Equal(FilterMode.Bilinear, Canvas.drawingTexture!.FilterMode);
     }
 }

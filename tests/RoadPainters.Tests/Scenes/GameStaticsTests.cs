@@ -23,6 +23,7 @@ public sealed class GameStaticsTests
         "RoadPainters.Menus.SoundManager.instance",
         "RoadPainters.Menus.BgSoundController.instance",
         "RoadPainters.Gameplay.CameraPropertiesCheck.cameraSize",
+        "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
     ];
 
     private static readonly Assembly[] Scanned = [typeof(GameStatics).Assembly, typeof(World).Assembly];
@@ -110,6 +111,13 @@ public sealed class GameStaticsTests
         if (type == typeof(string)) return fresh + "changed";
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 1);
         if (Nullable.GetUnderlyingType(type) is { } inner) return Different(inner, null);
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            // A callback slot: any handler of its shape that does nothing.
+            var invoke = type.GetMethod("Invoke")!;
+            var args = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), args).Compile();
+        }
         if (!type.IsValueType && !type.IsAbstract) return RuntimeHelpers.GetUninitializedObject(type);
         throw new NotSupportedException($"teach this test to change a static of type {type}");
     }

@@ -119,4 +119,36 @@ public sealed class DataFilesTests : IDisposable
         Assert.True(Path.IsPathFullyQualified(folder));
         Assert.Equal(DataFiles.AppFolderName, Path.GetFileName(folder));
     }
+
+    [Theory]
+    [InlineData("pipe", "it is a named pipe, not a file")]
+    [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("missing", "there is no such file")]
+    public void Only_a_regular_file_is_read_and_anything_else_is_refused_in_one_line_without_opening_it(string what, string reason)
+    {
+        string path = Path.Combine(outer.Path, "data", "thing");
+        if (what == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+        if (what == "folder") Directory.CreateDirectory(path);
+
+        Assert.Equal(reason, files.WhyNotARegularFile("thing"));
+        var read = files.ReadAllBytes("thing"); // a pipe would block here for ever if it were opened
+        Assert.False(read.Ok);
+        Assert.Contains(reason, read.Error);
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void A_file_over_the_given_limit_is_refused_before_it_is_read()
+    {
+        File.WriteAllBytes(Path.Combine(outer.Path, "data", "big.bin"), new byte[1001]);
+        Assert.True(files.ReadAllBytes("big.bin", 1001).Ok);
+        var read = files.ReadAllBytes("big.bin", 1000);
+        Assert.False(read.Ok);
+        Assert.Contains("it is 1001 bytes; the limit is 1000", read.Error);
+        Assert.Null(files.WhyNotARegularFile("big.bin"));
+    }
 }

@@ -140,6 +140,84 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":4},\"floats\":{\"CameraSize\":5.5}}")]);
+
+        var prefs = NewWorld().Prefs;
+
+        Assert.Equal(4, prefs.GetInt("Level"));
+        Assert.Equal(5.5f, prefs.GetFloat("CameraSize"));
+        Assert.True(File.Exists(PrefsPath));
+        Assert.Empty(log.OfLevel(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"Music\":1,\"Level\":\"3\",\"Volume\":1},\"floats\":{\"CameraSize\":5.5}}", "\"Level\"")]
+    [InlineData("{\"ints\":{\"Music\":1,\"Level\":2.5,\"Volume\":1},\"floats\":{\"CameraSize\":5.5,\"Odd\":true}}", "\"Level\", \"Odd\"")]
+    [InlineData("{\"ints\":{\"Music\":1,\"Level\":null,\"Volume\":1},\"floats\":{\"CameraSize\":5.5,\"Odd\":{}}}", "\"Level\", \"Odd\"")]
+    public void A_value_of_the_wrong_type_loses_only_its_own_key(string content, string named)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var world = NewWorld();
+
+        var prefs = world.Prefs;
+        Assert.Equal(1, prefs.GetInt("Music"));
+        Assert.Equal(1, prefs.GetInt("Volume"));
+        Assert.Equal(5.5f, prefs.GetFloat("CameraSize"));
+        Assert.False(prefs.HasKey("Level"));
+        Assert.False(prefs.HasKey("Odd"));
+        var warning = Assert.Single(log.OfLevel(LogLevel.Warning));
+        Assert.Contains("wrong type for " + named + ";", warning.Message);
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt")); // the original, kept aside
+
+        // The next write keeps the readable keys, and the next run reads them without a warning.
+        world.Step(1f / 60f);
+        log.Clear();
+        var next = NewWorld().Prefs;
+        Assert.Equal(1, next.GetInt("Music"));
+        Assert.Equal(5.5f, next.GetFloat("CameraSize"));
+        Assert.Empty(log.OfLevel(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    [InlineData("too big")]
+    [InlineData("folder")]
+    public void Anything_but_a_small_regular_file_is_refused_unread_and_moved_aside(string what)
+    {
+        string elsewhere = folder.File("elsewhere.json");
+        File.WriteAllText(elsewhere, "{\"ints\":{\"Level\":9}}");
+        switch (what)
+        {
+            case "link": File.CreateSymbolicLink(PrefsPath, elsewhere); break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [PrefsPath])) mkfifo.WaitForExit();
+                break;
+            case "too big":
+                // Valid JSON with Level 9 in front, padded past the limit: it must not be read at all.
+                File.WriteAllText(PrefsPath, "{\"ints\":{\"Level\":9},\"pad\":\"" + new string('x', Preferences.MaxFileBytes) + "\"}");
+                break;
+            case "folder": Directory.CreateDirectory(PrefsPath); break;
+        }
+
+        var world = NewWorld(); // a pipe that were opened would hold this for ever
+
+        Assert.False(world.Prefs.HasKey("Level"));
+        var warning = Assert.Single(log.OfLevel(LogLevel.Warning));
+        Assert.Contains("moved it to", warning.Message);
+        Assert.False(File.Exists(PrefsPath) || Directory.Exists(PrefsPath));
+        Assert.Equal("{\"ints\":{\"Level\":9}}", File.ReadAllText(elsewhere)); // a link's target is left alone
+
+        world.Prefs.SetInt("Level", 2);
+        world.Step(1f / 60f);
+        Assert.Equal(2, NewWorld().Prefs.GetInt("Level"));
+        Assert.Equal("{\"ints\":{\"Level\":9}}", File.ReadAllText(elsewhere));
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_removed()
     {
         var world = NewWorld();

@@ -1,0 +1,9 @@
+namespace RoadPainters.Platform.Sdk;
+
+public enum SecondaryInitializationError
+{
+    Unknown,
+    InternalError,
+    InvalidArgument,
+    AdBlockerDetected,
+}

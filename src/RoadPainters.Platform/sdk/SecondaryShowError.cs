@@ -1,0 +1,12 @@
+namespace RoadPainters.Platform.Sdk;
+
+public enum SecondaryShowError
+{
+    Unknown,
+    NotInitialized,
+    NotReady,
+    VideoPlayerError,
+    InvalidArgument,
+    AlreadyShowing,
+    InternalError,
+}
