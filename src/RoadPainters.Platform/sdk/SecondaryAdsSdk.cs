@@ -19,6 +19,7 @@ public sealed class SecondaryAdsSdk
     private readonly GameTime time;
     private readonly GameRandom random;
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
+    private readonly List<ISecondaryInitializationListener> waiting = new();
     private bool initializing;
 
     internal SecondaryAdsSdk(SdkOptions options, SdkScheduler scheduler, SdkOverlays overlays, Log log, GameTime time, GameRandom random)
@@ -70,11 +71,15 @@ public sealed class SecondaryAdsSdk
             scheduler.NextFrame(() => listener.OnInitializationFailed(SecondaryInitializationError.InvalidArgument, "The game id is empty"), Tag);
             return;
         }
-        if (IsInitialized || initializing)
+        if (IsInitialized)
         {
             scheduler.NextFrame(listener.OnInitializationComplete, Tag);
             return;
         }
+        // A call while the first is under way waits for its end: told earlier, a listener would
+        // load placements from an SDK that is not up yet. Each waiting listener hears it once.
+        if (!waiting.Contains(listener)) waiting.Add(listener);
+        if (initializing) return;
         initializing = true;
         log.Debug($"{Tag} Initialising game {gameId} (test mode {testMode})");
         scheduler.After(options.InitSeconds, () =>
@@ -82,7 +87,13 @@ public sealed class SecondaryAdsSdk
             initializing = false;
             IsInitialized = true;
             log.Debug($"{Tag} Initialised");
-            listener.OnInitializationComplete();
+            var told = waiting.ToArray();
+            waiting.Clear();
+            foreach (var l in told)
+            {
+                try { l.OnInitializationComplete(); }
+                catch (Exception e) { log.Error($"{Tag} callback failed: {e.GetType().Name}: {e.Message}"); }
+            }
         }, Tag);
     }
 

@@ -13,7 +13,7 @@ public static class GameScenes
         DevScenes.ShowcaseScene.Register(scenes);
         DevScenes.UploadBenchScene.Register(scenes);
         DevScenes.PaintDemoScene.Register(scenes);
-        PlayScene.Register(scenes);
         DevScenes.AdsCheckScene.Register(scenes);
+        PlayScene.Register(scenes);
     }
 }

@@ -14,11 +14,11 @@ public static class GameStatics
         Canvas.TamselMaskingManager.tamselMasking = null;
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
-        Menus.SoundManager.instance = null;
-        Menus.BgSoundController.ResetForNewRun();
-        Gameplay.CameraPropertiesCheck.ResetForNewRun();
         Ads.MobAdsNetwork.OnRewardCompleted = null;
         Ads.MobAdsNetwork.TestDeviceIds.Clear();
         Ads.MobAdsNetwork.TestDeviceIds.AddRange(Ads.MobAdsNetwork.NewTestDeviceIds());
+        Menus.SoundManager.instance = null;
+        Menus.BgSoundController.ResetForNewRun();
+        Gameplay.CameraPropertiesCheck.ResetForNewRun();
     }
 }

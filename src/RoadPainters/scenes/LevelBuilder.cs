@@ -248,6 +248,8 @@ public static class LevelBuilder
             isAllowedToWorkOnTap = false,
             connectBrushStokes = false,
             paintColor = new Rgba8(255, 255, 255, 255),
+            // The shrunk picture is drawn larger than its pixels: smooth them rather than show blocks.
+            filterMode = FilterMode.Bilinear,
             // Wide enough to cover the strip from edge to edge in one pass.
             brushSize = Math.Max(2, (int)(texW * 0.55f)),
         });

@@ -63,6 +63,28 @@ public sealed class ConsentRoadTests
         Assert.True(rig.Manager.bannerView!.IsOnScreen);
     }
 
+    [Fact]
+    public void Started_twice_before_the_secondary_network_is_up_it_comes_up_once_and_loads_its_placements_without_a_failure()
+    {
+        using var folder = new TempFolder();
+        using (var first = new AdsRig(sdk: o => o.Consent = ConsentAnswer.NotRequired, dataFolder: folder.Path))
+            first.Run(1);
+        MobAdsNetwork.instance = null;
+
+        // A later start: the stored consent started the ads at setup, and the accepted privacy
+        // popup starts them again in the same first frame, before the secondary network is up.
+        using var rig = new AdsRig(sdk: o => o.Consent = ConsentAnswer.NotRequired, dataFolder: folder.Path);
+        Assert.Equal(1, rig.Ads.InitializeCalls);
+        rig.Manager.InitializeAds();
+        rig.Run(3);
+
+        Assert.True(rig.Secondary.IsInitialized);
+        Assert.DoesNotContain(rig.Log.Entries, e => e.Message.StartsWith("Secondary ad failed to load", StringComparison.Ordinal));
+        Assert.Equal(1, rig.LogCount("Secondary ads initialisation complete."));
+        Assert.True(rig.Secondary.IsLoaded(rig.Manager.InterstitialPlacementId));
+        Assert.True(rig.Secondary.IsLoaded(rig.Manager.RewardedPlacementId));
+    }
+
     public static TheoryData<ConsentAnswer, bool, int, bool> Answers => new()
     {
         // answer, form shown, initialisations, "Consent" written 0

@@ -20,10 +20,10 @@ public sealed class GameStaticsTests
         "RoadPainters.Canvas.TamselMaskingManager.tamselMasking",
         "RoadPainters.Gameplay.GameManager.instance",
         "RoadPainters.Ads.MobAdsNetwork.instance",
+        "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
         "RoadPainters.Menus.SoundManager.instance",
         "RoadPainters.Menus.BgSoundController.instance",
         "RoadPainters.Gameplay.CameraPropertiesCheck.cameraSize",
-        "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
     ];
 
     private static readonly Assembly[] Scanned = [typeof(GameStatics).Assembly, typeof(World).Assembly];

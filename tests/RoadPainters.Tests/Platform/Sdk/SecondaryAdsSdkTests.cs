@@ -41,6 +41,31 @@ public sealed class SecondaryAdsSdkTests
         Assert.Equal(new[] { "init failed InternalError" }, l.Calls);
     }
 
+    [Fact]
+    public void A_second_initialisation_while_the_first_is_under_way_hears_its_end_once_and_not_before()
+    {
+        using var rig = new SdkRig();
+        var l = new Listener();
+        var other = new Listener();
+        rig.Sdk.Secondary.Initialize("game", true, l);
+        rig.Sdk.Secondary.Initialize("game", true, l);
+        rig.Sdk.Secondary.Initialize("game", true, other);
+        rig.Host.Frame();
+        Assert.False(rig.Sdk.Secondary.IsInitialized);
+        Assert.Empty(l.Calls);
+        Assert.Empty(other.Calls);
+
+        rig.Host.RunFor(1);
+        Assert.True(rig.Sdk.Secondary.IsInitialized);
+        Assert.Equal(new[] { "init" }, l.Calls);
+        Assert.Equal(new[] { "init" }, other.Calls);
+
+        // Once it is up, a later call hears at once (on the next frame).
+        rig.Sdk.Secondary.Initialize("game", true, l);
+        rig.Host.Frame();
+        Assert.Equal(new[] { "init", "init" }, l.Calls);
+    }
+
     [Theory]
     [InlineData("Rewarded_Android", 3.0, "Skipped")]
     [InlineData("Rewarded_Android", 10.5, "Completed")]
