@@ -279,10 +279,9 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/tree", 4.3f, 8.2f);
             Put(kit, c, "scenery/cow", -3.8f, -6.7f, -20, 0.9f);
             Put(kit, c, "scenery/cow", 3.4f, -7.6f, 30, 0.9f);
-            Put(kit, c, "scenery/hay_bale", 4.5f, -2.2f, 0, 0.8f);
-            Put(kit, c, "scenery/hay_bale", -4.5f, 1.0f, 0, 0.8f);
-            Put(kit, c, "scenery/bush", -4.5f, -2.8f, 0, 0.8f);
-            Put(kit, c, "scenery/flowers", 4.5f, 2.4f, 0, 0.8f);
+            // The strips beside the field stay clear: the cow's and the chick's footprints go there.
+            Put(kit, c, "scenery/bush", -2.3f, -8.5f, 0, 0.8f);
+            Put(kit, c, "scenery/flowers", 2.2f, -5.6f, 0, 0.8f);
         });
 
         // 6: the building site: dirt and gravel, the crane on the right, the cabin and bricks.
