@@ -23,6 +23,7 @@ internal sealed class DesktopGame : Game
     private readonly FrameTimer timer = new();
     private readonly int virtualWidth;
     private readonly int virtualHeight;
+    private static readonly Color Bars = new(Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
     private RenderListDrawer? drawer;
     private RenderTarget2D? screen;
     private SpriteBatch? present;
@@ -164,7 +165,7 @@ internal sealed class DesktopGame : Game
             drawFailing = true;
         }
         device.SetRenderTarget(null);
-        device.Clear(Color.Black);
+        device.Clear(Bars);
         present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         present.Draw(screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         present.End();
@@ -185,6 +186,9 @@ internal sealed class DesktopGame : Game
         timer.EndFrame();
     }
 
+    /// <summary>Set when --screenshot was asked for and could not be written (the run then ends with a failure code).</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     private void SaveScreenshot()
     {
         if (screenshotTaken || options.ScreenshotPath is not { } path || screen is null || !Started) return;
@@ -197,6 +201,7 @@ internal sealed class DesktopGame : Game
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             world.Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            ScreenshotFailed = true;
         }
     }
 

@@ -25,8 +25,8 @@ internal sealed class DeviceInput : IInputSource
 
     public void Feed(GameInput input, Letterbox box)
     {
-        var mouse = Mouse.GetState();
-        input.SetPointer(box.ToVirtual(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        var (x, y, left) = ReadPointer();
+        input.SetPointer(box.ToVirtual(x, y), left);
 
         int n = 0;
         foreach (var t in TouchPanel.GetState())
@@ -63,6 +63,38 @@ internal sealed class DeviceInput : IInputSource
             // A pad that vanished mid-call holds nothing.
         }
         return false;
+    }
+
+    /// <summary>
+    /// Where the pointer is in the window and whether its main button is down. The framework's
+    /// mouse state takes the position from the window library's screen-wide pointer, which that
+    /// library refreshes only when a pointing device reports motion of its own: a pointer that is
+    /// placed (a tablet, a touch screen in pointer mode, a remote desktop, a virtual machine's
+    /// pointer, a warp) leaves it where the press was, and a drag paints one dot. The window's
+    /// own pointer follows every motion event the window gets, whatever made it.
+    /// </summary>
+    internal static (int X, int Y, bool Left) ReadPointer()
+    {
+        if (PointerInWindow() is { } p) return p;
+        var mouse = Mouse.GetState();
+        return (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+    }
+
+    private const uint LeftButtonMask = 1; // the window library's first button bit
+    private static nint getMouseState;
+    private static bool looked;
+
+    private static unsafe (int, int, bool)? PointerInWindow()
+    {
+        if (!looked)
+        {
+            looked = true;
+            getMouseState = WindowLibrary.Find("SDL_GetMouseState");
+        }
+        if (getMouseState == 0) return null;
+        int x, y;
+        uint buttons = ((delegate* unmanaged<int*, int*, uint>)getMouseState)(&x, &y);
+        return (x, y, (buttons & LeftButtonMask) != 0);
     }
 
     /// <summary>The platform's keys and the device's, matched by name (Backspace is the device's Back).</summary>

@@ -13,16 +13,29 @@ internal sealed class FrameTimer
     private readonly List<double> frames = new(4096);
     private readonly Stopwatch watch = new();
     private long frameStart;
+    private bool open;
 
     public IReadOnlyList<double> FrameMilliseconds => frames;
 
+    /// <summary>
+    /// Starts a frame's measurement. A frame still open is ended first: the framework runs one
+    /// update before the first draw, and that step is a frame of the run too (so --frames 600
+    /// measures 600 frames, not 599).
+    /// </summary>
     public void BeginFrame()
     {
         if (!watch.IsRunning) watch.Start();
+        if (open) EndFrame();
         frameStart = watch.ElapsedTicks;
+        open = true;
     }
 
-    public void EndFrame() => frames.Add((watch.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency);
+    public void EndFrame()
+    {
+        if (!open) return;
+        open = false;
+        frames.Add((watch.ElapsedTicks - frameStart) * 1000.0 / Stopwatch.Frequency);
+    }
 
     /// <summary>One line per frame in ms, then a summary line that starts with '#'.</summary>
     public void Write(string path, string label)
@@ -30,8 +43,7 @@ internal sealed class FrameTimer
         var sb = new StringBuilder();
         foreach (var ms in frames) sb.Append(ms.ToString("F3", CultureInfo.InvariantCulture)).Append('\n');
         sb.Append(Summary(label)).Append('\n');
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
+        // Into a folder that is there: a mistyped folder is reported, not made.
         File.WriteAllText(path, sb.ToString());
     }
 

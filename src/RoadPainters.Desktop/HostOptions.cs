@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoadPainters.Menus;
 using RoadPainters.Platform.Sdk;
 
 namespace RoadPainters.Desktop;
@@ -44,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Seconds before a full-screen test ad's close button appears (null: the stand-in's own).</summary>
     public double? AdCloseAfter { get; private set; }
 
+    /// <summary>The cross-promotion icon feed to fetch instead of the game settings' own; null: the settings'.</summary>
+    public string? FeedUrl { get; private set; }
+
     /// <summary>True when the game steps a fixed 1/60 s per frame so runs repeat exactly.</summary>
     public bool FixedStep => Frames is not null || InputPath is not null;
 
@@ -65,8 +69,39 @@ public sealed class HostOptions
           --consent ANSWER     the consent service: required (default; the form shows until
                                answered), not-required, obtained, error
           --ad-close-after S   seconds before a full-screen test ad can be closed (default 5)
+          --feed URL           the cross-promotion icon feed, an http or https address
+                               (default: feedUrl in game-settings.json; none: no icons)
           --help               show this text
+
+        Keys: Escape is the back key (it closes the development scenes), F11 full screen.
+        In PaintDemo, F12 saves the canvas as Screenshots/screenshot.png in the data folder and
+        F9 loads that file back onto the canvas.
+
+        An --input script has one event per line: a time in seconds from the start, then what
+        happens. Positions are virtual-screen pixels (1080 x 1920, origin bottom-left); '#' starts
+        a comment. With a script the game steps a fixed 1/60 s per frame, so a run repeats exactly.
+          0.50 down 540 960      # press at the middle of the screen
+          0.60 move 600 900      # drag
+          1.00 up 600 900        # release
+          1.20 key Escape        # press a key and let go a frame later
+          1.30 keydown F12       # hold a key ...
+          1.40 keyup F12         # ... and let go
+          2.00 touch 7 down 300 400
+          2.10 touch 7 up        # finger 7 lifts
         """;
+
+    /// <summary>The usage text followed by the scenes that can be started, by name and number.</summary>
+    public static string UsageWith(IReadOnlyList<(int Number, string Name)> scenes) =>
+        Usage + "\n\n" + SceneList(scenes);
+
+    /// <summary>"Scenes (--scene NAME or NUMBER): Showcase 100, …", one line per scene.</summary>
+    public static string SceneList(IReadOnlyList<(int Number, string Name)> scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        if (scenes.Count == 0) return "There are no scenes to start.";
+        var lines = scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"  {s.Number,4}  {s.Name}"));
+        return "Scenes (--scene takes the name or the number):\n" + string.Join('\n', lines);
+    }
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a line for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -93,6 +128,7 @@ public sealed class HostOptions
                 case "--no-secondary-ads": o.SecondarySupported = false; break;
                 case "--consent": o.Consent = ConsentOf(args, ref i); break;
                 case "--ad-close-after": o.AdCloseAfter = Seconds(args, ref i); break;
+                case "--feed": o.FeedUrl = WebAddress(args, ref i); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
@@ -143,6 +179,22 @@ public sealed class HostOptions
         if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || s > 3600)
             throw new ArgumentException($"{name} needs a number of seconds from 0 to 3600, not '{v}'");
         return s;
+    }
+
+    private static string WebAddress(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            throw new ArgumentException($"{name} needs an http or https address, not '{v}'");
+        return v;
+    }
+
+    /// <summary>Puts the addresses given on the command line over the game settings' own.</summary>
+    public void ApplyTo(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (FeedUrl is { } feed) settings.feedUrl = feed;
     }
 
     /// <summary>Hands the stand-in settings to the world.</summary>

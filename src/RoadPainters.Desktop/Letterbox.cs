@@ -8,6 +8,9 @@ namespace RoadPainters.Desktop;
 /// </summary>
 public readonly record struct Letterbox(int X, int Y, int Width, int Height, int VirtualWidth, int VirtualHeight)
 {
+    /// <summary>The bars' colour: the kit's ink (#2E2A3A), calm beside the bright picture and never pure black.</summary>
+    public static readonly (byte R, byte G, byte B) BarColour = (0x2E, 0x2A, 0x3A);
+
     public static Letterbox Fit(int windowWidth, int windowHeight, int virtualWidth, int virtualHeight)
     {
         if (virtualWidth <= 0 || virtualHeight <= 0) throw new ArgumentOutOfRangeException(nameof(virtualWidth), "the virtual screen needs a size");

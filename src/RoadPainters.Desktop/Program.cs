@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Storage;
@@ -14,7 +15,7 @@ public static class Program
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
     public const int AlreadyRunningExitCode = 75;
 
-    /// <summary>The scene used until the main menu exists.</summary>
+    /// <summary>The scene a build without a main menu (scene 0) starts in.</summary>
     public const string ShowcaseSceneName = "Showcase";
 
     public static int Main(string[] args)
@@ -28,10 +29,30 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(HostOptions.Usage);
+            Console.Out.WriteLine(HostOptions.UsageWith(SceneSwitcher.Catalogue(GameScenes.RegisterAll)));
             return 0;
         }
-        if (NoDisplayReason() is { } reason)
+        if (options.Scene is { } asked && UnknownScene(asked, SceneSwitcher.Catalogue(GameScenes.RegisterAll)) is { } unknown)
+        {
+            Console.Error.WriteLine($"road-painters: {unknown}");
+            return 64;
+        }
+        if (CheckPaths(options) is { } pathProblem) return pathProblem;
+        if (options.InputPath is { } input && StartChecks.InputFile(input) is { } notAFile)
+        {
+            Console.Error.WriteLine($"road-painters: {notAFile}");
+            return 66;
+        }
+        // One game per data folder, held until this process ends (asked before the display: a
+        // second start says the game is running whatever the display does).
+        string dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldByAnotherGame, out string lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"road-painters: {lockProblem}");
+            return heldByAnotherGame ? AlreadyRunningExitCode : CannotWrite;
+        }
+        if (StartChecks.Display() is { } reason)
         {
             Console.Error.WriteLine($"road-painters: cannot open a window: {reason}");
             return 69;
@@ -46,25 +67,23 @@ public static class Program
                 return 66;
             }
         }
-        // One game per data folder, held until this process ends.
-        string dataFolder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
-        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldByAnotherGame, out string lockProblem);
-        if (folderLock is null)
-        {
-            Console.Error.WriteLine($"road-painters: {lockProblem}");
-            return heldByAnotherGame ? AlreadyRunningExitCode : 73;
-        }
         NativeEnvironment.PinVideoDriver();
         return Run(options, script);
     }
 
-    /// <summary>Why no window can open here, or null when a display seems to be there.</summary>
-    private static string? NoDisplayReason()
+    /// <summary>Exit code when a file or folder the run writes cannot be made or written.</summary>
+    public const int CannotWrite = 73;
+
+    /// <summary>The data folder and the files written at quit, looked at before anything starts; the exit code when one is wrong.</summary>
+    private static int? CheckPaths(HostOptions options)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x || wayland ? null : "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        string folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
+        string? problem = StartChecks.DataFolder(folder)
+            ?? (options.ScreenshotPath is { } shot ? StartChecks.OutputFile("--screenshot", shot, "screenshot.png") : null)
+            ?? (options.FrameTimesPath is { } times ? StartChecks.OutputFile("--frame-times", times, "frame-times.txt") : null);
+        if (problem is null) return null;
+        Console.Error.WriteLine($"road-painters: {problem}");
+        return CannotWrite;
     }
 
     private static int Run(HostOptions options, InputScript? script)
@@ -80,6 +99,7 @@ public static class Program
         var vibration = new GamepadVibration();
         worldOptions.Vibration = vibration;
         var world = new World(worldOptions);
+        options.ApplyTo(GameSettings.For(world));
 
         string dataFolder = world.Files.DataFolder;
         TextLogSink? fileLog = null;
@@ -120,14 +140,21 @@ public static class Program
                     // However the window ended, the game is told it is closing (the store saves here).
                     world.Shutdown();
                 }
+                int code = game.ScreenshotFailed ? CannotWrite : 0;
                 if (options.FrameTimesPath is { } timesPath)
                 {
+                    // The summary first: a file that cannot be written does not lose the measurement.
                     string label = world.ActiveScene?.Name ?? "no scene";
-                    game.Timer.Write(timesPath, label);
                     Console.Out.WriteLine(game.Timer.Summary(label));
+                    try { game.Timer.Write(timesPath, label); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                    {
+                        world.Log.Error($"The frame times could not be written to {timesPath}: {e.Message}");
+                        code = CannotWrite;
+                    }
                 }
+                return code;
             }
-            return 0;
         }
         finally
         {
@@ -154,10 +181,20 @@ public static class Program
         else if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && scenes.Has(number)) scenes.LoadNow(number);
         else
         {
-            Console.Error.WriteLine($"road-painters: no scene is called or numbered '{scene}'");
+            Console.Error.WriteLine($"road-painters: {UnknownScene(scene, scenes.Registered)}");
             return false;
         }
         return true;
+    }
+
+    /// <summary>The sentence for a --scene that names no scene, listing the ones there are; null when it names one.</summary>
+    internal static string? UnknownScene(string scene, IReadOnlyList<(int Number, string Name)> scenes)
+    {
+        bool named = scenes.Any(s => s.Name == scene);
+        bool numbered = int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && scenes.Any(s => s.Number == n);
+        if (named || numbered) return null;
+        var known = string.Join(", ", scenes.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Name} ({s.Number})")));
+        return $"no scene is called or numbered '{scene}'; the scenes are {known}";
     }
 
     private static string FirstLine(string s)

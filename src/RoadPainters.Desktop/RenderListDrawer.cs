@@ -6,7 +6,10 @@ namespace RoadPainters.Desktop;
 
 /// <summary>
 /// Draws the platform's render list (triangles in virtual-screen pixels, origin bottom-left, y up)
-/// into the virtual screen: one reused vertex array, one draw per batch, straight-alpha blending.
+/// into the virtual screen: one reused vertex array, one draw per batch. The list's colours are
+/// straight alpha; they are drawn premultiplied (textures as <see cref="TextureCache"/> sends them,
+/// vertex colours here), which blends to the same colour × a + beneath × (1 − a) and keeps filtered
+/// edges from darkening.
 /// </summary>
 internal sealed class RenderListDrawer : IDisposable
 {
@@ -42,7 +45,7 @@ internal sealed class RenderListDrawer : IDisposable
     {
         var c = list.ClearColor;
         device.Clear(new Color(c.R, c.G, c.B, c.A));
-        device.BlendState = BlendState.NonPremultiplied;
+        device.BlendState = BlendState.AlphaBlend; // one × source + (1 − source alpha) × beneath
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
 
@@ -53,7 +56,7 @@ internal sealed class RenderListDrawer : IDisposable
             ref readonly var v = ref src[i];
             vertices[i] = new VertexPositionColorTexture(
                 new Vector3(v.Position.X, v.Position.Y, 0f),
-                new Color(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
+                Premultiplied(v.Color),
                 new Vector2(v.Uv.X, v.Uv.Y));
         }
 
@@ -93,6 +96,18 @@ internal sealed class RenderListDrawer : IDisposable
             }
         }
         Textures.EndFrame();
+    }
+
+    internal static Color Premultiplied(RoadPainters.Platform.Render.Rgba8 c)
+    {
+        if (c.A == 255) return new Color(c.R, c.G, c.B, c.A);
+        return new Color(Times(c.R, c.A), Times(c.G, c.A), Times(c.B, c.A), c.A);
+
+        static byte Times(byte v, byte a)
+        {
+            int x = v * a + 128;
+            return (byte)((x + (x >> 8)) >> 8);
+        }
     }
 
     public void Dispose()

@@ -12,8 +12,7 @@ internal static class Screenshot
         target.GetData(pixels);
         // The screen is opaque; blending may have left the target's own alpha below 255.
         for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
+        // Into a folder that is there: a mistyped folder is reported, not made.
         using var file = File.Create(path);
         new ImageWriter().WritePng(pixels, target.Width, target.Height, ColorComponents.RedGreenBlueAlpha, file);
     }

@@ -33,6 +33,7 @@ internal sealed class SoundPlayer : IDisposable
     /// <summary>The sound device, or null (with one warning in the log) when there is none.</summary>
     public static SoundPlayer? TryStart(World world)
     {
+        AlsaMessages.Quiet();
         try
         {
             // The first sound made opens the device; a short silent one finds out whether there is one.
@@ -42,7 +43,9 @@ internal sealed class SoundPlayer : IDisposable
         }
         catch (Exception e)
         {
-            world.Log.Warning($"No sound device: the game runs silent ({e.GetType().Name}: {FirstLine(e.Message)})");
+            // The framework's own text sends the reader to console lines that are kept quiet.
+            string why = e is NoAudioHardwareException ? e.GetType().Name : $"{e.GetType().Name}: {FirstLine(e.Message)}";
+            world.Log.Warning($"No sound device: the game runs silent ({why})");
             return null;
         }
     }

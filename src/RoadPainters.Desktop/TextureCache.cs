@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using PlatformTexture = RoadPainters.Platform.Render.Texture;
 
@@ -6,6 +7,9 @@ namespace RoadPainters.Desktop;
 /// <summary>
 /// The GPU copy of each platform texture. A texture is sent once when first drawn and again only
 /// when its version moved; destroyed textures and ones not drawn for a while are let go.
+/// The GPU copy is premultiplied (colour × alpha): the bilinear filter then mixes a clear texel in
+/// as nothing at all, where in straight alpha it would mix in the clear texel's colour (the kit's
+/// clear pixels are black) and leave a dark rim round every soft or magnified edge.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -77,9 +81,9 @@ internal sealed class TextureCache : IDisposable
     {
         var bytes = t.UploadedData;
         if (bytes.Length != t.Width * t.Height * 4) return; // destroyed in this frame: nothing to send
-        // Texture row 0 is the first row in memory and sits at v = 0 on both sides: sent as it is.
+        // Texture row 0 is the first row in memory and sits at v = 0 on both sides: sent in order.
         if (staging.Length < bytes.Length) staging = new byte[bytes.Length];
-        bytes.CopyTo(staging);
+        Premultiply(bytes, staging);
         gpu.SetData(staging, 0, bytes.Length);
         Uploads++;
     }
@@ -95,8 +99,7 @@ internal sealed class TextureCache : IDisposable
         if (e.Sent is not { } sent || sent.Length != bytes.Length)
         {
             e.Sent = bytes.ToArray();
-            e.Gpu.SetData(e.Sent, 0, bytes.Length);
-            Uploads++;
+            Upload(t, e.Gpu);
             return;
         }
         int stride = t.Width * 4;
@@ -107,8 +110,38 @@ internal sealed class TextureCache : IDisposable
         while (last > first && bytes.Slice(last * stride, stride).SequenceEqual(sent.AsSpan(last * stride, stride))) last--;
         int offset = first * stride, length = (last - first + 1) * stride;
         bytes.Slice(offset, length).CopyTo(sent.AsSpan(offset, length));
-        e.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, t.Width, last - first + 1), sent, offset, length);
+        if (staging.Length < length) staging = new byte[Math.Max(length, t.Width * t.Height * 4)];
+        Premultiply(bytes.Slice(offset, length), staging);
+        e.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, t.Width, last - first + 1), staging, 0, length);
         Uploads++;
+    }
+
+    /// <summary>Straight RGBA8 to premultiplied, rounded: each colour byte becomes colour × alpha / 255.</summary>
+    internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
+    {
+        var from = MemoryMarshal.Cast<byte, uint>(straight);
+        var to = MemoryMarshal.Cast<byte, uint>(premultiplied);
+        for (int i = 0; i < from.Length; i++)
+        {
+            uint p = from[i];
+            uint a = BitConverter.IsLittleEndian ? p >> 24 : p & 0xFF;
+            if (a == 255) to[i] = p;
+            else if (a == 0) to[i] = 0;
+            else
+            {
+                int j = i * 4;
+                premultiplied[j] = Times(straight[j], a);
+                premultiplied[j + 1] = Times(straight[j + 1], a);
+                premultiplied[j + 2] = Times(straight[j + 2], a);
+                premultiplied[j + 3] = (byte)a;
+            }
+        }
+    }
+
+    private static byte Times(byte c, uint a)
+    {
+        uint x = c * a + 128;
+        return (byte)((x + (x >> 8)) >> 8);
     }
 
     public void Dispose()

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace RoadPainters.Desktop;
 
 /// <summary>Asks the window system whether our window is minimised (the game's clocks stop then).</summary>
@@ -15,12 +13,7 @@ internal static class WindowState
         if (!looked)
         {
             looked = true;
-            // The window library is already loaded by the framework; this only finds it again.
-            foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
-            {
-                if (NativeLibrary.TryLoad(name, typeof(WindowState).Assembly, null, out var lib)
-                    && NativeLibrary.TryGetExport(lib, "SDL_GetWindowFlags", out getFlags)) break;
-            }
+            getFlags = WindowLibrary.Find("SDL_GetWindowFlags");
         }
         if (getFlags == 0) return false;
         return (Call(getFlags, windowHandle) & MinimizedFlag) != 0;

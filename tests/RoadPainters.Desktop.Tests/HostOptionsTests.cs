@@ -1,3 +1,7 @@
+using RoadPainters.DevScenes;
+using RoadPainters.Platform.Engine;
+using RoadPainters.Platform.Host;
+using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -54,6 +58,10 @@ public class HostOptionsTests
     [InlineData(new[] { "--ads", "lots" }, "--ads")]
     [InlineData(new[] { "--consent", "maybe" }, "--consent")]
     [InlineData(new[] { "--ad-close-after", "-1" }, "--ad-close-after")]
+    [InlineData(new[] { "--feed" }, "--feed")]
+    [InlineData(new[] { "--feed", "feed.json" }, "--feed")]
+    [InlineData(new[] { "--feed", "ftp://127.0.0.1/feed.json" }, "--feed")]
+    [InlineData(new[] { "--feed", "file:///home/feed.json" }, "--feed")]
     public void A_bad_command_line_is_refused_naming_the_culprit(string[] args, string named)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
@@ -68,9 +76,49 @@ public class HostOptionsTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--input", "--seed", "--nosound", "--fullscreen", "--windowed", "--help", "--frame-times", "--ads", "--secondary-ads", "--no-secondary-ads", "--consent", "--ad-close-after" })
+        foreach (var flag in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--input", "--seed", "--nosound", "--fullscreen", "--windowed", "--help", "--frame-times", "--ads", "--secondary-ads", "--no-secondary-ads", "--consent", "--ad-close-after", "--feed" })
             Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_help_lists_every_scene_by_name_and_number()
+    {
+        var scenes = SceneSwitcher.Catalogue(GameScenes.RegisterAll);
+        string help = HostOptions.UsageWith(scenes);
+        Assert.NotEmpty(scenes);
+        foreach (var (number, name) in scenes)
+            Assert.Matches($@"\n\s*{number}\s+{name}\b", help);
+    }
+
+    [Fact]
+    public void The_helps_input_script_example_is_a_script_the_game_reads()
+    {
+        var example = HostOptions.Usage.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && char.IsAsciiDigit(l[0])).ToArray();
+        var script = InputScript.Parse(string.Join('\n', example));
+        Assert.Equal(example.Length, script.Events.Count);
+        Assert.Contains(script.Events, e => e.Kind == InputEventKind.PointerDown);
+        Assert.Contains(script.Events, e => e.Kind == InputEventKind.TouchUp);
+    }
+
+    [Theory]
+    [InlineData("Nope")]
+    [InlineData("7")]
+    [InlineData("showcase")] // names are matched exactly
+    public void An_unknown_scene_is_refused_listing_the_scenes_there_are(string scene)
+    {
+        var scenes = SceneSwitcher.Catalogue(GameScenes.RegisterAll);
+        string? said = Program.UnknownScene(scene, scenes);
+        Assert.NotNull(said);
+        Assert.Contains($"'{scene}'", said, StringComparison.Ordinal);
+        foreach (var (number, name) in scenes) Assert.Contains($"{name} ({number})", said, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(ShowcaseScene.Name)]
+    [InlineData("103")]
+    public void A_scene_is_found_by_name_or_number(string scene) =>
+        Assert.Null(Program.UnknownScene(scene, SceneSwitcher.Catalogue(GameScenes.RegisterAll)));
+
 
     [Fact]
     public void The_stand_in_flags_reach_the_worlds_sdk_settings()
@@ -89,5 +137,18 @@ public class HostOptionsTests
         Assert.Equal(RoadPainters.Platform.Sdk.AdFill.Fill, defaults.Fill);
         Assert.Equal(RoadPainters.Platform.Sdk.ConsentAnswer.Required, defaults.Consent);
         Assert.True(defaults.SecondarySupported);
+    }
+
+    [Fact]
+    public void The_feed_flag_puts_its_address_over_the_game_settings()
+    {
+        var settings = new RoadPainters.Menus.GameSettings { feedUrl = "https://feeds.example/icons.json" };
+        HostOptions.Parse(Array.Empty<string>()).ApplyTo(settings);
+        Assert.Equal("https://feeds.example/icons.json", settings.feedUrl);
+
+        var o = HostOptions.Parse(new[] { "--feed", "http://127.0.0.1:8000/feed.json" });
+        o.ApplyTo(settings);
+        Assert.Equal("http://127.0.0.1:8000/feed.json", o.FeedUrl);
+        Assert.Equal("http://127.0.0.1:8000/feed.json", settings.feedUrl);
     }
 }

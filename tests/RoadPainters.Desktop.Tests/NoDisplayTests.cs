@@ -11,7 +11,9 @@ public class NoDisplayTests
         int code = run.Run(display, TimeSpan.FromSeconds(60), "--frames", "5", "--nosound");
         Assert.NotEqual(0, code);
         var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines, l => l.Contains("cannot open a window", StringComparison.Ordinal));
+        var line = Assert.Single(lines, l => l.Contains("cannot open a window", StringComparison.Ordinal));
+        // Which display could not be reached is said, when one was named.
+        if (display is not null) Assert.Contains(display, line, StringComparison.Ordinal);
         Assert.DoesNotContain(lines, l => l.Contains("   at ", StringComparison.Ordinal)); // no stack trace
     }
 }

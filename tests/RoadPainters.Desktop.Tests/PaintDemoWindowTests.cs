@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.RegularExpressions;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.DevScenes;
@@ -78,6 +79,77 @@ public class PaintDemoWindowTests
         }
     }
 
+    [WindowFact(NeedsWindowTool = true)]
+    public void A_real_drag_of_placed_pointer_moves_paints_its_whole_path_and_the_window_shows_what_the_canvas_holds()
+    {
+        using var run = new GameRun();
+        string shot = run.PathIn("real-drag.png");
+        run.Start(display.Display, "--scene", PaintDemoScene.Name, "--screenshot", shot, "--nosound", "--windowed");
+        var size = Regex.Match(run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60)), @"Window (\d+) x (\d+)");
+        var box = Letterbox.Fit(int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture), 1080, 1920);
+        string window = WindowTool.FindGameWindow(display);
+        var (ox, oy) = WindowTool.Origin(display, window);
+
+        // Absolute moves, as a tablet, a touch screen, a remote desktop or a virtual machine sends
+        // them: the pointer is placed at each point, it never travels there by steps of its own.
+        var points = Along(DragPath, 60f);
+        void MoveTo(Vector2 p)
+        {
+            var at = box.ToWindow(p);
+            WindowTool.Run(display, "mousemove", WindowTool.Number(ox + at.X), WindowTool.Number(oy + at.Y));
+        }
+        MoveTo(points[0]);
+        Thread.Sleep(200);
+        WindowTool.Run(display, "mousedown", "1");
+        Thread.Sleep(100);
+        foreach (var p in points.Skip(1))
+        {
+            MoveTo(p);
+            Thread.Sleep(50);
+        }
+        Thread.Sleep(100);
+        WindowTool.Run(display, "mouseup", "1");
+        Thread.Sleep(300);
+        WindowTool.Press(display, "F12"); // the canvas as it holds the painting, saved in the data folder
+        run.WaitForLogLine("Screenshot saved at:", TimeSpan.FromSeconds(20));
+        WindowTool.Press(display, "Escape");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        var pic = Picture.Load(shot);
+        var kit = Kit.Load();
+        var missing = Along(DragPath, 15f).Where(at => !kit.PictureNear(at, pic.At((int)at.X, (int)at.Y))).ToList();
+        Assert.True(missing.Count == 0, $"the picture does not show at {missing.Count} points of the drag, first at {missing.FirstOrDefault()}");
+        foreach (var at in new Vector2[] { new(540, 1650), new(150, 1400), new(540, 300), new(950, 200) })
+            Assert.True(kit.BackdropNear(at, pic.At((int)at.X, (int)at.Y)), $"the picture must still be hidden at {at}");
+
+        // Every pixel around the drag is what the canvas holds over the backdrop: no line, band or
+        // stale rows of the window's own.
+        Assert.True(Texture.TryDecode(File.ReadAllBytes(Path.Combine(run.DataDir, "Screenshots", "screenshot.png")), "canvas", out var canvas, out string error), error);
+        int off = 0;
+        string? first = null;
+        for (int y = 640; y <= 1120; y++)
+            for (int x = 120; x <= 940; x++)
+            {
+                var seen = pic.At(x, y);
+                if (kit.CanvasNear(canvas!, new Vector2(x + 0.5f, y + 0.5f), seen)) continue;
+                off++;
+                first ??= $"({x}, {y}): saw {seen}";
+            }
+        Assert.True(off == 0, $"{off} window pixels differ from the canvas over the backdrop; first {first}");
+    }
+
+    /// <summary>Points every <paramref name="step"/> pixels along the path, its corners included.</summary>
+    private static List<Vector2> Along(IReadOnlyList<Vector2> path, float step)
+    {
+        var points = new List<Vector2> { path[0] };
+        for (int i = 1; i < path.Count; i++)
+        {
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(path[i - 1], path[i]) / step));
+            for (int k = 1; k <= n; k++) points.Add(Vector2.Lerp(path[i - 1], path[i], (float)k / n));
+        }
+        return points;
+    }
+
     /// <summary>The demo's picture and backdrop as the scene lays them out, for comparing with a screenshot.</summary>
     internal sealed class Kit
     {
@@ -113,6 +185,30 @@ public class PaintDemoWindowTests
 
         public bool BackdropNear(Vector2 screen, (byte, byte, byte) seen) => NearAround(backdrop, screen, seen);
 
+        /// <summary>
+        /// Within the colours of the canvas's texels over the backdrop's around that place: the
+        /// window's scaling and filtering pick or mix neighbouring texels, never anything else.
+        /// </summary>
+        public bool CanvasNear(Texture canvas, Vector2 screen, (byte R, byte G, byte B) seen)
+        {
+            int loR = 255, loG = 255, loB = 255, hiR = 0, hiG = 0, hiB = 0;
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    var c = Texel(canvas, screen, dx, dy);
+                    var b = Texel(backdrop, screen, dx, dy);
+                    float a = c.A / 255f;
+                    int r = (int)MathF.Round(c.R * a + b.R * (1 - a)), g = (int)MathF.Round(c.G * a + b.G * (1 - a)), bl = (int)MathF.Round(c.B * a + b.B * (1 - a));
+                    (loR, hiR) = (Math.Min(loR, r), Math.Max(hiR, r));
+                    (loG, hiG) = (Math.Min(loG, g), Math.Max(hiG, g));
+                    (loB, hiB) = (Math.Min(loB, bl), Math.Max(hiB, bl));
+                }
+            const int slack = 8;
+            return seen.R >= loR - slack && seen.R <= hiR + slack
+                && seen.G >= loG - slack && seen.G <= hiG + slack
+                && seen.B >= loB - slack && seen.B <= hiB + slack;
+        }
+
         // The canvas is drawn smoothed: a screen pixel is a blend of the neighbouring texels, so
         // each of its channels lies between theirs (give or take rounding).
         private bool NearAround(Texture t, Vector2 screen, (byte R, byte G, byte B) seen)
@@ -133,10 +229,15 @@ public class PaintDemoWindowTests
 
         private (byte R, byte G, byte B) At(Texture t, Vector2 screen, int dx, int dy)
         {
+            var c = Texel(t, screen, dx, dy);
+            return (c.R, c.G, c.B);
+        }
+
+        private Rgba8 Texel(Texture t, Vector2 screen, int dx, int dy)
+        {
             var p = Texel(t, screen);
             int x = Math.Clamp((int)p.X + dx, 0, t.Width - 1), y = Math.Clamp((int)p.Y + dy, 0, t.Height - 1);
-            var c = t.GetPixel(x, y);
-            return (c.R, c.G, c.B);
+            return t.GetPixel(x, y);
         }
     }
 }

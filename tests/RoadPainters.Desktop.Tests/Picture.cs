@@ -24,6 +24,9 @@ public sealed class Picture
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
+    /// <summary>The colour at (x, y) counted from the top-left, as a window's pixels are.</summary>
+    public (byte R, byte G, byte B) AtFromTop(int x, int y) => At(x, Height - 1 - y);
+
     public static bool Near((byte R, byte G, byte B) a, (byte R, byte G, byte B) b, int tolerance = 12) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using RoadPainters.DevScenes;
@@ -133,6 +132,20 @@ public class ShowcaseWindowTests
         AssertColour(pic, new Vector2(700, ShowcaseScene.RoadY) + BelowTheLine, Lawn, "lawn where the road has not grown yet");
     }
 
+    [WindowFact]
+    public void The_sound_librarys_own_error_lines_stay_off_stderr_when_there_is_no_device()
+    {
+        using var run = new GameRun();
+        // A default device that leads nowhere: the sound library complains on its own when opening it.
+        File.WriteAllText(Path.Combine(run.Home, ".asoundrc"), "pcm.!default { type plug; slave.pcm \"nosuchpcm\" }\n");
+        run.Environment["ALSOFT_DRIVERS"] = "alsa";
+
+        Assert.Equal(0, run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "5"));
+
+        var said = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains("[Debug]", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("No sound device", Assert.Single(said), StringComparison.Ordinal);
+    }
+
     [WindowFact(NeedsWindowTool = true)]
     public void A_resized_window_keeps_the_letterbox_and_the_pointer_lands_on_the_same_virtual_point()
     {
@@ -169,26 +182,31 @@ public class ShowcaseWindowTests
         AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across after the real click");
     }
 
-    private static string Tool(VirtualDisplay display, params string[] args)
+    [WindowFact(NeedsWindowTool = true, NeedsScreenGrab = true)]
+    public void The_bars_beside_a_letterboxed_picture_are_the_kits_calm_ink_never_black()
     {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
+        using var run = new GameRun();
+        run.Start(display.Display, "--scene", ShowcaseScene.Name, "--nosound", "--windowed");
+        run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
+        string window = WindowTool.FindGameWindow(display);
+        Tool(display, "windowsize", window, "900", "700");
+        run.WaitForLogLine("Window 900 x 700", TimeSpan.FromSeconds(20));
+        Thread.Sleep(500); // a few frames drawn at the new size
+
+        var grab = WindowTool.Grab(display, window, run.PathIn("window.png"));
+        var box = Letterbox.Fit(900, 700, 1080, 1920);
+        var ink = (Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
+        Assert.NotEqual(((byte)0, (byte)0, (byte)0), ink);
+        foreach (var (x, y) in new[] { (5, 5), (box.X - 3, 350), (120, 690), (box.X + box.Width + 3, 10), (895, 350) })
+            Assert.True(Picture.Near(grab.AtFromTop(x, y), ink, tolerance: 2), $"the bar at ({x}, {y}): expected {ink}, got {grab.AtFromTop(x, y)}");
+        // The picture itself is the showcase's lawn, not a bar.
+        Assert.False(Picture.Near(grab.AtFromTop(600, 250), ink, tolerance: 30), "the picture shows between the bars");
+
+        WindowTool.Press(display, "Escape");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
     }
+
+    private static string Tool(VirtualDisplay display, params string[] args) => WindowTool.Run(display, args);
 
     /// <summary>Within 16 per channel: the kit's gentle gradients and the asphalt's grain stay inside it.</summary>
     private static void AssertColour(Picture pic, Vector2 at, (byte R, byte G, byte B) colour, string what)

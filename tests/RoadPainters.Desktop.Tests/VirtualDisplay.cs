@@ -12,7 +12,13 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        if (FindTool("Xvfb") is not { } xvfb) return;
+        if (FindTool("Xvfb") is not { } xvfb)
+        {
+            // Where window tests may skip they already have; where they are required this fails each one.
+            if (WindowFactAttribute.Required)
+                throw new InvalidOperationException($"window tests are required here ({WindowFactAttribute.RequiredVariable}=required) but Xvfb is not installed");
+            return;
+        }
         var psi = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,

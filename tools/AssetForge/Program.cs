@@ -36,6 +36,7 @@ internal static class Program
         ArtUi.All(kit);
         ArtScenes.All(kit);
         ArtLevels.All(kit);
+        ArtPromo.All(kit);
         SoundKit.All(kit, !skipVoices);
         Mockups.All(kit);
         kit.WriteManifest();

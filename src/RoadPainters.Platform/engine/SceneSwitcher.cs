@@ -6,12 +6,28 @@ namespace RoadPainters.Platform.Engine;
 /// </summary>
 public sealed class SceneSwitcher
 {
-    private readonly World world;
+    private readonly World? owner;
     private readonly Dictionary<int, (string Name, SceneBuilder Build)> byNumber = new();
     private readonly Dictionary<string, int> numberByName = new(StringComparer.Ordinal);
     private int? pending;
 
-    internal SceneSwitcher(World world) => this.world = world;
+    internal SceneSwitcher(World world) => owner = world;
+
+    private SceneSwitcher() => owner = null;
+
+    private World World => owner ?? throw new InvalidOperationException("a scene catalogue only lists scenes; it loads none");
+
+    /// <summary>
+    /// The scenes that <paramref name="register"/> registers, by number, without a world: for a
+    /// help text or an error that lists them before (or without) starting the game.
+    /// </summary>
+    public static IReadOnlyList<(int Number, string Name)> Catalogue(Action<SceneSwitcher> register)
+    {
+        ArgumentNullException.ThrowIfNull(register);
+        var listing = new SceneSwitcher();
+        register(listing);
+        return listing.Registered;
+    }
 
     public Scene? Active { get; private set; }
 
@@ -32,6 +48,10 @@ public sealed class SceneSwitcher
 
     public bool Has(string name) => numberByName.ContainsKey(name);
 
+    /// <summary>Every registered scene, by number (for listing them to a person).</summary>
+    public IReadOnlyList<(int Number, string Name)> Registered =>
+        byNumber.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value.Name)).ToArray();
+
     public bool Has(int number) => byNumber.ContainsKey(number);
 
     public int NumberOf(string name) => numberByName.TryGetValue(name, out var n) ? n : -1;
@@ -41,7 +61,7 @@ public sealed class SceneSwitcher
     {
         if (!byNumber.ContainsKey(number))
         {
-            world.Log.Error($"Scene {number} cannot be loaded: no such scene is registered");
+            World.Log.Error($"Scene {number} cannot be loaded: no such scene is registered");
             return;
         }
         pending = number;
@@ -51,7 +71,7 @@ public sealed class SceneSwitcher
     {
         if (!numberByName.TryGetValue(name, out var number))
         {
-            world.Log.Error($"Scene '{name}' cannot be loaded: no such scene is registered");
+            World.Log.Error($"Scene '{name}' cannot be loaded: no such scene is registered");
             return;
         }
         pending = number;
@@ -75,15 +95,15 @@ public sealed class SceneSwitcher
         if (pending is not int number) return;
         pending = null;
         var (name, build) = byNumber[number];
-        if (Active is not null) world.Graph.UnloadScene(Active);
-        var scene = new Scene(world, number, name);
-        world.Graph.BeginBuilding();
+        if (Active is not null) World.Graph.UnloadScene(Active);
+        var scene = new Scene(World, number, name);
+        World.Graph.BeginBuilding();
         Active = scene;
         try { build(scene); }
-        catch (Exception e) { world.Log.Error($"Building {scene} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
-        world.Graph.GoLive(scene);
+        catch (Exception e) { World.Log.Error($"Building {scene} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        World.Graph.GoLive(scene);
         // A listener that throws must not take the rest of the frame with it.
         try { Loaded?.Invoke(scene); }
-        catch (Exception e) { world.Log.Error($"A listener of {scene} being loaded failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        catch (Exception e) { World.Log.Error($"A listener of {scene} being loaded failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 }

@@ -110,7 +110,7 @@ public sealed class RenderListRasterizer
             for (int x = minX; x <= maxX; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float w0 = Edge(pb, pc, p), w1 = Edge(pc, pa, p), w2 = Edge(pa, pb, p);
+                float w0 = SharedEdge(pb, pc, p), w1 = SharedEdge(pc, pa, p), w2 = SharedEdge(pa, pb, p);
                 if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
                 // A pixel centre exactly on an edge belongs to one of the two triangles sharing it.
                 if ((w0 == 0f && !own0) || (w1 == 0f && !own1) || (w2 == 0f && !own2)) continue;
@@ -150,6 +150,12 @@ public sealed class RenderListRasterizer
     }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    // The two triangles beside an edge walk it in opposite directions. Worked out from its ends in
+    // one fixed order, the edge gives them exactly opposite values, so rounding cannot leave a
+    // pixel centre near it outside both (a seam of background through a quad) or inside both.
+    private static float SharedEdge(Vector2 from, Vector2 to, Vector2 p) =>
+        to.Y < from.Y || (to.Y == from.Y && to.X < from.X) ? Edge(from, to, p) : -Edge(to, from, p);
 
     // Of the two directions a shared edge is walked in, exactly one owns the pixels on it.
     private static bool Owns(Vector2 from, Vector2 to) => to.Y < from.Y || (to.Y == from.Y && to.X < from.X);

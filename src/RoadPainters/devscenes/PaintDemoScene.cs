@@ -11,7 +11,7 @@ namespace RoadPainters.DevScenes;
 /// The paint demo: a bright picture lies hidden on the paint canvas over a soft backdrop, and the
 /// player brings it out by dragging the mouse or a finger across it. F12 saves the canvas as
 /// "Screenshots/screenshot.png" in the data folder, F9 loads that file back as the picture, shown
-/// as it was saved.
+/// as it was saved. Escape closes it.
 /// </summary>
 public static class PaintDemoScene
 {
@@ -35,7 +35,7 @@ public static class PaintDemoScene
         var world = scene.World;
         var kit = world.Assets;
 
-        SceneSetup.MainCamera(scene, SceneSetup.HalfHeight(world), SoftBackground);
+        SceneSetup.MainCamera(scene, SceneSetup.HalfHeight(world), SoftBackground).SceneObject.AddComponent<BackKeyQuits>();
 
         // The picture fills most of the screen width at its own proportions, centred on the origin.
         var picture = kit.Texture(PictureAsset) ?? PaintDemoPicture.Draw(720, 1280);

@@ -58,6 +58,30 @@ public class RasterizerTests
                 Assert.Equal(128, r.GetPixel(x, y).R);
     }
 
+    [Theory]
+    [InlineData(43.2f, 76.8f, 993.6f, 1766.4f)] // the paint demo's picture on the 1080 x 1920 screen
+    [InlineData(150.00003f, 1350f, 299.99997f, 300f)] // a sprite placed from world units: its left edge a hair off the pixel grid
+    [InlineData(0.3f, 0.7f, 99.9f, 80.13f)]
+    public void A_half_transparent_quad_at_any_place_covers_each_pixel_under_it_exactly_once(float x, float y, float w, float h)
+    {
+        var list = new RenderList { ClearColor = Rgba8.Black };
+        list.AddRect(null, RenderLayer.World, new Vector2(x, y), new Vector2(x + w, y + h), new Rgba8(255, 255, 255, 128));
+        var r = new RenderListRasterizer(1080, 1920);
+
+        r.Rasterize(list);
+
+        // Whole pixels inside the quad: none left as background along the diagonal, none blended twice.
+        int missed = 0, twice = 0;
+        for (int py = (int)MathF.Ceiling(y); py < (int)(y + h); py++)
+            for (int px = (int)MathF.Ceiling(x); px < (int)(x + w); px++)
+            {
+                byte v = r.GetPixel(px, py).R;
+                if (v == 0) missed++;
+                else if (v != 128) twice++;
+            }
+        Assert.Equal((0, 0), (missed, twice));
+    }
+
     [Fact]
     public void CapturingTheScreenReadsWhatTheCameraShowsOfATexturedCanvas()
     {

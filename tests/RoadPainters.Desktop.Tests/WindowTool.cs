@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace RoadPainters.Desktop.Tests;
+
+/// <summary>xdotool on the test's virtual display: the window found, resized, clicked and typed into from outside.</summary>
+internal static class WindowTool
+{
+    public static string Run(VirtualDisplay display, params string[] args)
+    {
+        string tool = VirtualDisplay.FindTool("xdotool")
+            ?? throw new InvalidOperationException("xdotool is not installed (.ci/run installs it)");
+        var psi = new ProcessStartInfo(tool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.GetAwaiter().GetResult()}");
+        return output.GetAwaiter().GetResult();
+    }
+
+    /// <summary>The game's window, once it is shown.</summary>
+    public static string FindGameWindow(VirtualDisplay display) =>
+        Run(display, "search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
+
+    /// <summary>Where the window's top-left pixel is on the display.</summary>
+    public static (int X, int Y) Origin(VirtualDisplay display, string window)
+    {
+        var values = Run(display, "getwindowgeometry", "--shell", window)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(l => l.Split('=', 2))
+            .Where(kv => kv.Length == 2)
+            .ToDictionary(kv => kv[0], kv => kv[1]);
+        return (int.Parse(values["X"], CultureInfo.InvariantCulture), int.Parse(values["Y"], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A key held for a moment, as a hand does: a press and release inside one frame would not be seen.</summary>
+    public static void Press(VirtualDisplay display, string key)
+    {
+        Run(display, "keydown", key);
+        Thread.Sleep(250);
+        Run(display, "keyup", key);
+    }
+
+    /// <summary>The window's own pixels as the display shows them (bars and all), read with ImageMagick's import.</summary>
+    public static Picture Grab(VirtualDisplay display, string window, string path)
+    {
+        string tool = VirtualDisplay.FindTool("import")
+            ?? throw new InvalidOperationException("ImageMagick's import is not installed (.ci/run installs it)");
+        var psi = new ProcessStartInfo(tool) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-window", window, path }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("import did not finish");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"import -window {window} failed: {error.GetAwaiter().GetResult()}");
+        return Picture.Load(path);
+    }
+
+    public static string Number(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+}
