@@ -96,6 +96,8 @@ internal static partial class ArtLevels
     private static void Ground(Kit kit, string key, string note, Action<SKCanvas> draw) =>
         kit.Image($"picture/level_{key}", $"pictures/level_{key}.png", "picture", W, H, draw, new SpriteOptions { Note = note });
 
+    // The play scene's settings gear sits in the top-right corner (about x 3.6 on, y 7.4 up):
+    // scenery keeps out of it.
     private static void Grounds(Kit kit)
     {
         float half = Lane / 2;
@@ -119,7 +121,7 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/house_blue", 4.3f, 4.0f, -90, 0.8f);
             Put(kit, c, "scenery/house_red", 4.3f, -1.6f, -90, 0.8f);
             Put(kit, c, "scenery/tree", -4.4f, -3.4f);
-            Put(kit, c, "scenery/tree", 4.5f, 8.2f);
+            Put(kit, c, "scenery/tree", 4.5f, 6.9f);
             Put(kit, c, "scenery/bush", -4.4f, 3.9f);
             Put(kit, c, "scenery/bush", 4.5f, 1.2f);
             Put(kit, c, "scenery/flowers", -4.3f, -6.6f);
@@ -140,7 +142,7 @@ internal static partial class ArtLevels
             Shape(c, yard, Hex("#E8D9C4"), 7);
             Put(kit, c, "scenery/school", 0, 6.3f);
             Put(kit, c, "scenery/tree", -4.4f, 5.0f);
-            Put(kit, c, "scenery/tree", 4.4f, 7.6f);
+            Put(kit, c, "scenery/tree", 4.4f, 6.5f);
             Put(kit, c, "scenery/flowers", 4.3f, 4.4f);
             using var sandpit = RRect(Px(-4.9f), Py(-3.3f), U(3.2f), U(4.4f), 50);
             Shape(c, sandpit, Hex("#F4D58D"), 7);
@@ -180,7 +182,7 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/bench", 2.9f, -6.2f, 0, 0.8f);
             Put(kit, c, "scenery/tree", 4.3f, 4.6f, 0, 0.9f);
             Put(kit, c, "scenery/tree", 0.8f, 8.5f, 0, 0.8f);
-            Put(kit, c, "scenery/tree", 4.4f, 8.5f, 0, 0.8f);
+            Put(kit, c, "scenery/tree", 2.6f, 8.6f, 0, 0.8f);
             Put(kit, c, "scenery/bush", -0.4f, -3.6f);
             Put(kit, c, "scenery/flowers", 4.5f, -2.4f);
             Put(kit, c, "scenery/bush", 4.5f, -8.3f, 0, 0.8f);
@@ -197,7 +199,7 @@ internal static partial class ArtLevels
             c.DrawRect(Rect(-5.3f, CarParkTop, 5.3f, CarParkTop + 0.08f), kerb);
             Put(kit, c, "scenery/shop", 0, 7.0f);
             Put(kit, c, "scenery/tree", -4.6f, 8.3f, 0, 0.8f);
-            Put(kit, c, "scenery/tree", 4.6f, 8.3f, 0, 0.8f);
+            Put(kit, c, "scenery/tree", 4.5f, 6.3f, 0, 0.8f);
             Put(kit, c, "scenery/tree", -4.2f, -4.6f);
             Put(kit, c, "scenery/tree", 4.2f, -8.0f, 0, 0.9f);
             Put(kit, c, "scenery/bush", 3.9f, -3.9f);
@@ -276,7 +278,7 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/barn", -3.0f, 7.95f, 0, 0.8f);
             Put(kit, c, "scenery/hay_bale", 0.2f, 8.0f);
             Put(kit, c, "scenery/hay_bale", 1.4f, 8.2f, 40, 0.9f);
-            Put(kit, c, "scenery/tree", 4.3f, 8.2f);
+            Put(kit, c, "scenery/tree", 3.0f, 8.3f);
             Put(kit, c, "scenery/cow", -3.8f, -6.7f, -20, 0.9f);
             Put(kit, c, "scenery/cow", 3.4f, -7.6f, 30, 0.9f);
             // The strips beside the field stay clear: the cow's and the chick's footprints go there.
@@ -343,7 +345,7 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/tyre_stack", -0.6f, 4.2f, 0, 0.8f);
             Put(kit, c, "scenery/tyre_stack", 0.6f, 4.2f, 0, 0.8f);
             Put(kit, c, "scenery/tyre_stack", -4.6f, 7.8f, 0, 0.8f);
-            Put(kit, c, "scenery/tyre_stack", 4.6f, 7.8f, 0, 0.8f);
+            Put(kit, c, "scenery/tyre_stack", 4.6f, 3.0f, 0, 0.8f);
             Put(kit, c, "scenery/tree", -4.7f, 3.0f, 0, 0.8f);
             Put(kit, c, "scenery/tree", -4.7f, -4.0f, 0, 0.8f);
             Put(kit, c, "scenery/flowers", 0, -1.4f, 0, 0.9f);
@@ -427,7 +429,7 @@ internal static partial class ArtLevels
             arch.LineTo(Px(1.79f), Py(-9.2f));
             c.DrawPath(arch, guide);
             ArtScenes.Sun(c, Px(-3.6f), Py(7.9f), 70);
-            ArtScenes.Cloud(c, Px(3.3f), Py(8.0f), 110);
+            ArtScenes.Cloud(c, Px(2.2f), Py(7.9f), 110);
             ArtScenes.Cloud(c, Px(0.2f), Py(-1.0f), 90);
             ArtScenes.Cloud(c, Px(-0.2f), Py(7.6f), 70);
         });
