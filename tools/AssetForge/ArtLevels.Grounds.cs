@@ -278,7 +278,7 @@ internal static partial class ArtLevels
             Put(kit, c, "scenery/barn", -3.0f, 7.95f, 0, 0.8f);
             Put(kit, c, "scenery/hay_bale", 0.2f, 8.0f);
             Put(kit, c, "scenery/hay_bale", 1.4f, 8.2f, 40, 0.9f);
-            Put(kit, c, "scenery/tree", 3.0f, 8.3f);
+            Put(kit, c, "scenery/tree", 2.7f, 8.4f, 0, 0.85f);
             Put(kit, c, "scenery/cow", -3.8f, -6.7f, -20, 0.9f);
             Put(kit, c, "scenery/cow", 3.4f, -7.6f, 30, 0.9f);
             // The strips beside the field stay clear: the cow's and the chick's footprints go there.
@@ -429,7 +429,7 @@ internal static partial class ArtLevels
             arch.LineTo(Px(1.79f), Py(-9.2f));
             c.DrawPath(arch, guide);
             ArtScenes.Sun(c, Px(-3.6f), Py(7.9f), 70);
-            ArtScenes.Cloud(c, Px(2.2f), Py(7.9f), 110);
+            ArtScenes.Cloud(c, Px(1.8f), Py(7.9f), 100);
             ArtScenes.Cloud(c, Px(0.2f), Py(-1.0f), 90);
             ArtScenes.Cloud(c, Px(-0.2f), Py(7.6f), 70);
         });
