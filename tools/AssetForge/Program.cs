@@ -43,6 +43,7 @@ internal static class Program
         ArtWorld.All(kit);
         ArtUi.All(kit);
         ArtScenes.All(kit);
+        ArtLevels.All(kit);
         ArtPromo.All(kit);
         SoundKit.All(kit, !skipVoices);
         Mockups.All(kit);
