@@ -28,7 +28,15 @@ internal static class Program
             }
         }
 
-        outDir ??= Path.Combine(FindRepoRoot(), "assets");
+        string? desktopIcon = null;
+        if (outDir is null)
+        {
+            string root = FindRepoRoot();
+            outDir = Path.Combine(root, "assets");
+            // The published program's own file icon lives with the desktop project (it is built in, not loaded).
+            desktopIcon = Path.Combine(root, "src", "RoadPainters.Desktop", "RoadPainters.ico");
+        }
+
         Clean(outDir);
         var kit = new Kit(outDir);
         ArtVehicles.All(kit);
@@ -40,6 +48,7 @@ internal static class Program
         SoundKit.All(kit, !skipVoices);
         Mockups.All(kit);
         kit.WriteManifest();
+        if (desktopIcon is not null) ArtGate.WriteWindowsIcon(kit, desktopIcon);
         ContactSheet.Write(kit, Path.Combine(outDir, "contact-sheet.png"));
         long bytes = Directory.EnumerateFiles(outDir, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
         Console.WriteLine($"wrote {kit.Images.Count} images and {kit.Sounds.Count} sounds to {outDir} ({bytes / 1048576.0:0.00} MiB)");
