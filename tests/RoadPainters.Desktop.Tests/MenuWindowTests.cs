@@ -58,6 +58,19 @@ public class MenuWindowTests
     }
 
     [WindowFact(NeedsWindowTool = true)]
+    public void A_quick_click_on_the_play_button_is_not_lost_between_frames()
+    {
+        using var run = new GameRun();
+        ReturningPlayer(run);
+        run.Start(display.Display, "--nosound", "--windowed");
+        var window = OpenWindow(run);
+
+        // Pressed and let go at once, as a touchpad tap does: both inside one frame.
+        window.QuickClick(Play);
+        run.WaitForLogLine("Loading screen 1 of the run, on its way to scene 1", TimeSpan.FromSeconds(20));
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
     public void Escape_asks_and_yes_ends_the_game_with_exit_code_zero_and_the_preferences_saved()
     {
         using var run = new GameRun();
@@ -127,6 +140,16 @@ public class MenuWindowTests
             tests.Tool("mousedown", "1");
             Thread.Sleep(200);
             tests.Tool("mouseup", "1");
+            Thread.Sleep(400);
+        }
+
+        /// <summary>Button down and up with nothing between, as xdotool's own click does.</summary>
+        public void QuickClick(Vector2 virtualPoint)
+        {
+            var at = box.ToWindow(virtualPoint);
+            tests.Tool("mousemove", "--window", id, R(at.X), R(at.Y));
+            Thread.Sleep(200);
+            tests.Tool("click", "1");
             Thread.Sleep(400);
         }
 
