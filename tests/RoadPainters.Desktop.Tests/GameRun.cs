@@ -37,6 +37,19 @@ public sealed class GameRun : IDisposable
 
     public string LogFile => Path.Combine(DataDir, "road-painters.log");
 
+    /// <summary>The preferences store's file in the run's data folder.</summary>
+    public string PreferencesFile => Path.Combine(DataDir, "preferences.json");
+
+    /// <summary>A player who has accepted the policy and answered the consent form on an earlier run.</summary>
+    public const string ReturningPlayer = """{"version":1,"ints":{"PolicyOff":100,"consent-sdk.status":3,"consent-sdk.choice":1},"floats":{}}""";
+
+    /// <summary>Preferences as an earlier run left them, in place before the game starts.</summary>
+    public void WritePreferences(string json)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(PreferencesFile, json);
+    }
+
     public string PathIn(string name) => Path.Combine(Folder, name);
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "RoadPainters.Desktop.dll");

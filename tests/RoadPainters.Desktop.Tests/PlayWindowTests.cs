@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -29,8 +28,7 @@ public class PlayWindowTests
 
     private static void StoreLevel(GameRun run, int level)
     {
-        Directory.CreateDirectory(run.DataDir);
-        File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"), $"{{ \"version\": 1, \"ints\": {{ \"Level\": {level} }}, \"floats\": {{}} }}\n");
+        run.WritePreferences($"{{ \"version\": 1, \"ints\": {{ \"Level\": {level} }}, \"floats\": {{}} }}\n");
     }
 
     private static AssetLibrary Kit()
@@ -86,12 +84,10 @@ public class PlayWindowTests
         string shot = run.PathIn("held.png");
         run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--screenshot", shot, "--nosound", "--windowed");
         run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
-        string window = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
-        Tool("windowfocus", "--sync", window);
+        string window = WindowTool.FindGameWindow(display);
+        WindowTool.Run(display, "windowfocus", "--sync", window);
         Thread.Sleep(300);
-        Tool("keydown", "space");
-        Thread.Sleep(2000);
-        Tool("keyup", "space");
+        WindowTool.Press(display, "space", holdMilliseconds: 2000);
         Assert.Equal(0, run.WaitForExit(Launch));
 
         // The sand truck laid sand up the road from its foot: the strip's lower part is sand now.
@@ -111,26 +107,5 @@ public class PlayWindowTests
         var pixels = t.GetPixels();
         foreach (var p in pixels) { r += p.R; g += p.G; b += p.B; }
         return ((byte)(r / pixels.Length), (byte)(g / pixels.Length), (byte)(b / pixels.Length));
-    }
-
-    private string Tool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
     }
 }
