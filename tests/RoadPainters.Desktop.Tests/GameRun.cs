@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using RoadPainters.Platform.Assets;
+using RoadPainters.Platform.Engine;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -35,6 +37,9 @@ public sealed class GameRun : IDisposable
 
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
 
+    /// <summary>The lines the game logged at error level.</summary>
+    public string[] ErrorLines => Stderr.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
+
     public string LogFile => Path.Combine(DataDir, "road-painters.log");
 
     /// <summary>The preferences store's file in the run's data folder.</summary>
@@ -51,6 +56,13 @@ public sealed class GameRun : IDisposable
     }
 
     public string PathIn(string name) => Path.Combine(Folder, name);
+
+    /// <summary>The kit the game loads, read here to know what its pictures look like.</summary>
+    public static AssetLibrary Kit()
+    {
+        string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
+        return new AssetLibrary(folder, new Log());
+    }
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "RoadPainters.Desktop.dll");
 

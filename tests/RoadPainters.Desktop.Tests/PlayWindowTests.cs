@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using RoadPainters.Platform.Assets;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Scenes;
 
@@ -31,12 +29,6 @@ public class PlayWindowTests
         run.WritePreferences($"{{ \"version\": 1, \"ints\": {{ \"Level\": {level} }}, \"floats\": {{}} }}\n");
     }
 
-    private static AssetLibrary Kit()
-    {
-        string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
-        return new AssetLibrary(folder, new Log());
-    }
-
     [WindowFact]
     public void Both_levels_play_to_their_Next_button_under_a_scripted_hold()
     {
@@ -55,7 +47,7 @@ public class PlayWindowTests
                 "--screenshot", run.PathIn("done.png"), "--nosound", "--windowed");
         }
 
-        var next = Kit().Texture("ui/button/next")!;
+        var next = GameRun.Kit().Texture("ui/button/next")!;
         for (int level = 0; level < 2; level++)
         {
             var run = runs[level];
@@ -91,7 +83,7 @@ public class PlayWindowTests
         Assert.Equal(0, run.WaitForExit(Launch));
 
         // The sand truck laid sand up the road from its foot: the strip's lower part is sand now.
-        var sand = Kit().Texture("fill/sand")!;
+        var sand = GameRun.Kit().Texture("fill/sand")!;
         var mean = Mean(sand);
         var pic = Picture.Load(shot);
         int sandy = 0;
