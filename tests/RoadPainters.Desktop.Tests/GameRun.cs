@@ -40,6 +40,9 @@ public sealed class GameRun : IDisposable
     /// <summary>The lines the game logged at error level.</summary>
     public string[] ErrorLines => Stderr.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
 
+    /// <summary>True once the game's process has ended (false before it started).</summary>
+    public bool HasExited => process is { HasExited: true };
+
     public string LogFile => Path.Combine(DataDir, "road-painters.log");
 
     /// <summary>The preferences store's file in the run's data folder.</summary>
