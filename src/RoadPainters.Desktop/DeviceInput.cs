@@ -75,14 +75,39 @@ internal sealed class DeviceInput : IInputSource
     /// </summary>
     internal static (int X, int Y, bool Left) ReadPointer()
     {
-        if (PointerInWindow() is { } p) return p;
+        if (PointerInWindow() is { } p) return Taps.Frame(p);
         var mouse = Mouse.GetState();
-        return (mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed);
+        return Taps.Frame((mouse.X, mouse.Y, mouse.LeftButton == ButtonState.Pressed));
     }
 
     private const uint LeftButtonMask = 1; // the window library's first button bit
+    private const uint MouseButtonDown = 0x401; // the window library's button-down event
+    private const byte LeftButton = 1;
+    private const uint TouchMouse = uint.MaxValue; // the mouse number of presses made from touches
+    private static readonly PressLatch Taps = new();
     private static nint getMouseState;
     private static bool looked;
+
+    /// <summary>
+    /// Hears the window library's button-down events as they are queued, so a press released
+    /// before the next frame still reaches the game (see <see cref="PressLatch"/>).
+    /// </summary>
+    private static unsafe void WatchPresses()
+    {
+        nint addWatch = WindowLibrary.Find("SDL_AddEventWatch");
+        if (addWatch == 0) return;
+        ((delegate* unmanaged<delegate* unmanaged<nint, byte*, int>, nint, void>)addWatch)(&OnEvent, 0);
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static unsafe int OnEvent(nint userData, byte* e)
+    {
+        // A button event: type, time, window, mouse (4 bytes each), then button, state, clicks,
+        // padding, and the window point x, y.
+        // Presses the library makes up from a touch screen are the fingers' and come in as touches.
+        if (*(uint*)e == MouseButtonDown && *(uint*)(e + 12) != TouchMouse && e[16] == LeftButton) Taps.Pressed(*(int*)(e + 20), *(int*)(e + 24));
+        return 1;
+    }
 
     private static unsafe (int, int, bool)? PointerInWindow()
     {
@@ -90,6 +115,7 @@ internal sealed class DeviceInput : IInputSource
         {
             looked = true;
             getMouseState = WindowLibrary.Find("SDL_GetMouseState");
+            WatchPresses();
         }
         if (getMouseState == 0) return null;
         int x, y;

@@ -33,5 +33,15 @@ internal sealed class GameWindow
         Thread.Sleep(400);
     }
 
+    /// <summary>Button down and up with nothing between, as a touchpad tap or xdotool's own click does.</summary>
+    public void QuickClick(Vector2 virtualPoint)
+    {
+        var at = Box.ToWindow(virtualPoint);
+        WindowTool.Run(display, "mousemove", "--window", Id, WindowTool.Number(at.X), WindowTool.Number(at.Y));
+        Thread.Sleep(200);
+        WindowTool.Run(display, "click", "1");
+        Thread.Sleep(400);
+    }
+
     public void Key(string key) => WindowTool.Press(display, key, holdMilliseconds: 200);
 }

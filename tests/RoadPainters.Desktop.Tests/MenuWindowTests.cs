@@ -48,6 +48,19 @@ public class MenuWindowTests
     }
 
     [WindowFact(NeedsWindowTool = true)]
+    public void A_quick_click_on_the_play_button_is_not_lost_between_frames()
+    {
+        using var run = new GameRun();
+        run.WritePreferences(GameRun.ReturningPlayer);
+        run.Start(display.Display, "--nosound", "--windowed");
+        var window = OpenWindow(run);
+
+        // Pressed and let go at once, as a touchpad tap does: both inside one frame.
+        window.QuickClick(Play);
+        run.WaitForLogLine("Loading screen 1 of the run, on its way to scene 1", TimeSpan.FromSeconds(20));
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
     public void Escape_asks_and_yes_ends_the_game_with_exit_code_zero_and_the_preferences_saved()
     {
         using var run = new GameRun();

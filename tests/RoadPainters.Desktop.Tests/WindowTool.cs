@@ -64,7 +64,7 @@ internal static class WindowTool
 
     /// <summary>
     /// A click on a virtual-screen point as the window's letterbox shows it, held for a few frames
-    /// as a hand does: the window reads the button once per frame.
+    /// as a hand does.
     /// </summary>
     public static void Click(VirtualDisplay display, string window, Letterbox box, Vector2 virtualPoint, int holdMilliseconds = 250)
     {
