@@ -21,6 +21,19 @@ internal sealed class RatePopupOverlay(Vector2 screen, Action<bool> answered) : 
 
     public static Vector2 LaterCentre(Vector2 screen) => PanelMin(screen) + new Vector2(660, 140);
 
+    private OverlayButton[]? buttons;
+
+    public override IReadOnlyList<OverlayButton> Buttons => buttons ??=
+    [
+        new(OverlayButton.Rate, RateCentre(screen), ButtonSize),
+        new(OverlayButton.Later, LaterCentre(screen), ButtonSize),
+    ];
+
+    // Enter and the back key both mean "Later": only a pointer opens the store.
+    internal override string? SubmitButton => OverlayButton.Later;
+
+    internal override string? BackButton => OverlayButton.Later;
+
     internal override void PointerDown(Vector2 point)
     {
         pressedRate = Hit(point, RateCentre(screen));

@@ -75,7 +75,8 @@ public static class PlayScene
         image.Sprite = kit.Sprite("ui/button/hold");
         image.SetNativeSize();
         if (image.Sprite is null) image.Color = new Rgba8(255, 138, 43, 255);
-        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/hold_pressed") });
+        // Enter holds it as a finger would (the space bar and a gamepad's A hold it too).
+        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/hold_pressed"), IsDefault = true });
         obj.Add(new RaceButtonHold { controller = controller });
         return obj;
     }
@@ -93,7 +94,7 @@ public static class PlayScene
         image.Sprite = kit.Sprite("ui/button/next");
         image.SetNativeSize();
         if (image.Sprite is null) image.Color = new Rgba8(76, 195, 90, 255);
-        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/next_pressed") });
+        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/next_pressed"), IsDefault = true });
         return obj;
     }
 
