@@ -28,6 +28,9 @@ public static class PlayScene
     public static readonly Vector2 HoldAt = new(540f, 215f);
     public static readonly Vector2 NextRestsAt = new(540f, 230f);
 
+    /// <summary>The Next button's object.</summary>
+    public const string NextButtonName = "NextButton";
+
     /// <summary>The Next button waits this far below its resting place, off the screen.</summary>
     public const float NextStartsBelow = 700f;
 
@@ -88,7 +91,7 @@ public static class PlayScene
         var holder = canvas.CreateChild("Next Holder");
         var rest = new Vector3(NextRestsAt - UICanvas.Centre, 0f);
         holder.Transform.LocalPosition = rest - _3GamePlay.NextButtonTarget;
-        var obj = holder.CreateChild("NextButton");
+        var obj = holder.CreateChild(NextButtonName);
         obj.Transform.LocalPosition = _3GamePlay.NextButtonTarget - new Vector3(0f, NextStartsBelow, 0f);
         var image = obj.AddComponent<UIImage>();
         image.Sprite = kit.Sprite("ui/button/next");
