@@ -20,6 +20,8 @@ public sealed class PlayThroughRig : IDisposable
         // A first start: the consent service asks for the form, and the ads fill.
         options.Sdk.Consent = ConsentAnswer.Required;
         Host = new HeadlessHost(options, registerScenes: GameScenes.RegisterAll);
+        // The log of a long run must not keep every scene it mentions alive: memory is measured.
+        Host.Log.KeepsContexts = false;
         // The overlays draw plain boxes: the test ads' pictures are not decoded.
         World.Sdk.Art = static _ => null;
         Robot = new AutoPlayer(World, levels, seed, keysOnly);
