@@ -29,10 +29,9 @@ internal sealed class RatePopupOverlay(Vector2 screen, Action<bool> answered) : 
         new(OverlayButton.Later, LaterCentre(screen), ButtonSize),
     ];
 
-    // Enter and the back key both mean "Later": only a pointer opens the store.
+    // Enter means "Later": only a pointer opens the store. The back key leaves the popup up, as
+    // it leaves every popup over the menu.
     internal override string? SubmitButton => OverlayButton.Later;
-
-    internal override string? BackButton => OverlayButton.Later;
 
     internal override void PointerDown(Vector2 point)
     {
