@@ -35,18 +35,23 @@ public sealed class AdsConsent : Component
         {
             _1MainMenu.isPolicy = true;
             Charater?.SetActive(false);
+            // Our policy first: the consent service's form waits until it is accepted.
+            MobAdsNetwork.instance?.HoldConsent();
         }
     }
 
     public void ButtonTapped()
     {
         var prefs = World.Prefs;
-        if (prefs.GetInt(PolicyOffKey) != 0) return;
+        // Only an accepted policy ignores the tap. Any other stored value also showed the popup,
+        // and a button that did nothing then would keep the menu behind it for good.
+        if (prefs.GetInt(PolicyOffKey) == Accepted) return;
         prefs.SetInt(PolicyOffKey, Accepted);
         SceneObject.SetActive(false);
         _1MainMenu.isPolicy = false;
         Charater?.SetActive(true);
-        StartAds();
+        // Now the consent question; the ads start once it is answered.
+        if (MobAdsNetwork.instance is { } ads) ads.ReleaseConsent(StartAds);
     }
 
     private static void StartAds()

@@ -31,14 +31,8 @@ public sealed class IconAd
     /// </summary>
     public static IconAd? CreateIconFromJSON(string text)
     {
-        FeedEntry? entry;
-        try { entry = JsonFields.FromJson<FeedEntry>(text); }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
-        {
-            // Text the reader accepts but cannot turn into a string (a lone surrogate escape) is
-            // as unreadable as broken JSON.
-            return null;
-        }
+        // The reader refuses anything that is not one flat object, half surrogate pairs included.
+        var entry = JsonFields.FromJson<FeedEntry>(text);
         if (entry is null) return null;
         return new IconAd
         {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Net;
@@ -8,8 +9,8 @@ namespace RoadPainters.Menus;
 /// The few addresses and names a release sets once: the store package the rate-us link opens, the
 /// publisher's privacy-policy page and website, and the cross-promotion feed and store page.
 /// They live in game-settings.json beside the game, read once per world at its first use. A
-/// missing or broken file is one warning and the built-in values below; a key the file lacks
-/// keeps its built-in value.
+/// missing or broken file is one warning and the built-in values below; a key the file lacks, or
+/// gives a value of the wrong kind or null, keeps its built-in value.
 /// </summary>
 public sealed class GameSettings
 {
@@ -56,6 +57,11 @@ public sealed class GameSettings
             log.Warning($"The game settings {path} are not valid ({error}); the built-in addresses are used");
             return new GameSettings();
         }
+        // A key set to null names no address: it keeps its built-in value, as a value of the
+        // wrong kind does, so no caller ever meets a missing string.
+        var builtIn = new GameSettings();
+        foreach (var field in typeof(GameSettings).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (field.FieldType == typeof(string) && field.GetValue(settings) is null) field.SetValue(settings, field.GetValue(builtIn));
         return settings;
     }
 }

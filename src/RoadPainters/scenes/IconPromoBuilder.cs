@@ -1,5 +1,6 @@
 using System.Numerics;
 using RoadPainters.CrossPromo;
+using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Ui;
 
@@ -71,7 +72,9 @@ public static class IconPromoBuilder
         var icon = parent.CreateChild($"Icon Ad {slot}");
         icon.Transform.LocalPosition = new Vector3(at, 0f);
         icon.Add(new UIImage { Size = new Vector2(IconSize, IconSize) });
-        icon.AddComponent<Button>();
+        // Bound in the scene, like every button of ours: a tap on an icon clicks. The button is off
+        // until the icon shows, so a hidden placement stays silent.
+        icon.AddComponent<Button>().AddClickHandler(() => SoundManager.instance?.ButtonSound());
         var badge = icon.CreateChild("Badge");
         badge.Transform.LocalPosition = new Vector3(BadgeAt, 0f);
         var badgeImage = badge.Add(new UIImage { Sprite = kit.Sprite("icon/promo_badge"), RaycastTarget = false });

@@ -128,7 +128,8 @@ public static class MainMenuScene
         exit.SetActive(false);
         controller.ExitPopup = exit;
 
-        // The first-start privacy policy, over everything else.
+        // The first-start privacy policy, over everything else. It is made before the ad manager,
+        // so its setup runs first and can keep the consent form back until the policy is accepted.
         var firstStart = ui.CreateChild("Ads Consent Popup");
         MenuUi.Dimmer(firstStart);
         MenuUi.Card(firstStart, "Panel", kit.Sprite("ui/panel/privacy"), Vector2.Zero);

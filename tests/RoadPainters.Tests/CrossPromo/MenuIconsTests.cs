@@ -64,6 +64,24 @@ public sealed class MenuIconsTests : IDisposable
         Assert.Equal(new[] { FeedRig.StorePage + "com.example.app3" }, rig.Host.OpenedUrls!.Opened);
     }
 
+    /// <summary>An icon is a button like the menu's others: a tap clicks once, and opens the page once.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)] // in the settings popup, with the game paused
+    public void A_tap_on_an_icon_plays_the_click_once(int slot)
+    {
+        rig.LoadMenu();
+        Assert.True(RunUntil(() => Slot(0).showingAd && Slot(1).showingAd));
+        if (slot == 2) rig.Tap(rig.Settings.SettingOpenButton!);
+        rig.Host.Frame();
+        Assert.True(Slot(slot).showingAd);
+
+        rig.Tap(Slot(slot).GetComponent<Button>()!);
+
+        Assert.Equal(1, rig.OneShots().Count(n => n == "sound/click"));
+        Assert.Single(rig.Host.OpenedUrls!.Opened);
+    }
+
     [Fact]
     public void The_menus_icons_sit_under_its_popups()
     {

@@ -44,4 +44,49 @@ public sealed class GameSettingsTests : IDisposable
         Assert.EndsWith("/privacy-policy.html", settings.privacyPolicyUrl, StringComparison.Ordinal);
         Assert.Equal(warned ? 1 : 0, log.OfLevel(LogLevel.Warning).Count());
     }
+
+    /// <summary>
+    /// A settings file someone has broken, by hand or on purpose: it is refused with one warning
+    /// (or the odd value alone is ignored), the built-in values stand, and nothing is thrown.
+    /// "hex:" rows are the file's bytes.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"feedUrl":"\uD800"}""", true)]                                    // half a surrogate pair
+    [InlineData("""{"storePackage":"com.x.y","feedUrl":"a\uDC00b"}""", true)]          // the good key goes with the file
+    [InlineData("""{"\uD83D":"x"}""", true)]                                          // in a key
+    [InlineData("""{"storePackage":null,"privacyPolicyUrl":null,"feedUrl":null}""", false)] // null is no address
+    [InlineData("""{"storePackage":{"a":1}}""", true)]
+    [InlineData("""{"feedUrl":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[["x"]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}""", true)]
+    [InlineData("""{"storePackage":"com.x.y",}""", true)]                              // trailing comma
+    [InlineData("""{"storePackage":"com.x.y"} {"feedUrl":"http://x"}""", true)]
+    [InlineData("[]", true)]
+    [InlineData("", true)]
+    [InlineData("hex:FFFE7B0022000000", true)]                                          // UTF-16 with a NUL
+    [InlineData("hex:FFFE7B002200730074006F0072006500500061006300006B00", true)]       // UTF-16 cut short
+    [InlineData("hex:FFFE7B0022006F00740068006500720022003A00220000D822007D00", false)] // UTF-16 with a raw half pair
+    [InlineData("hex:7B2266656564557272C0AF223A2278227D", false)]                       // UTF-8 that is not UTF-8
+    public void A_broken_file_never_throws_and_leaves_the_built_in_values(string text, bool warned)
+    {
+        string path = Path.Combine(folder, GameSettings.FileName);
+        if (text.StartsWith("hex:", StringComparison.Ordinal)) File.WriteAllBytes(path, Convert.FromHexString(text[4..]));
+        else File.WriteAllText(path, text);
+
+        var settings = GameSettings.Load(path, logger);
+
+        var builtIn = new GameSettings();
+        Assert.Equal(
+            (builtIn.storePackage, builtIn.privacyPolicyUrl, builtIn.websiteUrl, builtIn.feedUrl, builtIn.storePageUrl),
+            (settings.storePackage, settings.privacyPolicyUrl, settings.websiteUrl, settings.feedUrl, settings.storePageUrl));
+        Assert.Equal(warned ? 1 : 0, log.OfLevel(LogLevel.Warning).Count());
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_one_warning()
+    {
+        string path = Path.Combine(folder, GameSettings.FileName);
+        Directory.CreateDirectory(path);
+
+        Assert.Equal(new GameSettings().storePackage, GameSettings.Load(path, logger).storePackage);
+        Assert.Single(log.OfLevel(LogLevel.Warning));
+    }
 }
