@@ -135,11 +135,9 @@ public sealed class AutoPlayer : IInputSource
             LevelsCompleted++;
             world.Log.Debug($"Autoplay: level {LevelsCompleted} completed");
             Moment?.Invoke(AutoPlayMoment.LevelCompleted, LevelsCompleted);
-            if (Done)
-            {
-                world.Log.Debug($"Autoplay: {LevelsCompleted} levels played");
-                return;
-            }
+            if (Done) world.Log.Debug($"Autoplay: {LevelsCompleted} levels played");
+            // The tap comes next frame, so this frame's picture shows the button as it waits, not pushed down.
+            return;
         }
         Press(centre, Key.Enter, now + TapSeconds);
     }

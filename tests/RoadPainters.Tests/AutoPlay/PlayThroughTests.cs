@@ -32,8 +32,11 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
         using var rig = new PlayThroughRig(levels);
         var memory = new Dictionary<int, long>();
         var textures = new Dictionary<int, int>();
+        int pushedInPicture = 0;
         rig.AfterLevel = done =>
         {
+            // The frame of a completed level (the one the window saves) shows Next waiting, not pushed down.
+            if (_3GamePlay.Find(rig.World)?.NextButton?.GetComponent<RoadPainters.Platform.Ui.Button>() is { IsHeld: true }) pushedInPicture++;
             if (done % _3GamePlay.LevelCount != 0) return;
             int round = done / _3GamePlay.LevelCount;
             if (round != 1 && round != rounds) return;
@@ -53,6 +56,8 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
         // Through a loading screen with its test interstitial before every level but the first.
         Assert.Equal(levels - 1, rig.Robot.InterstitialsSeen);
         Assert.Equal(levels - 1, log.Count(e => e.Message.EndsWith("Test interstitial closed", StringComparison.Ordinal)));
+
+        Assert.Equal(0, pushedInPicture);
 
         // Each entry into the play scene finds as many scene objects as the same level's first time.
         for (int i = _3GamePlay.LevelCount; i < levels; i++)
