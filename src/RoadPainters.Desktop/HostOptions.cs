@@ -36,6 +36,14 @@ public sealed class HostOptions
 
     /// <summary>Folder for the robot's pictures: one at each completed level and at each interstitial.</summary>
     public string? AutoPlayShotsDir { get; private set; }
+    /// <summary>Full screen, no links out, and closing the game needs a grown-up (F11 does nothing).</summary>
+    public bool Kiosk { get; private set; }
+
+    /// <summary>Links open without the grown-up gate (a family's choice; kiosk mode still opens none).</summary>
+    public bool NoGrownUpGate { get; private set; }
+
+    /// <summary>The system's small arrow instead of the kit's big brush.</summary>
+    public bool SystemCursor { get; private set; }
 
     /// <summary>How the stand-in ad networks answer (null: fill after a short delay).</summary>
     public AdFill? Ads { get; private set; }
@@ -82,6 +90,11 @@ public sealed class HostOptions
                                fixed 1/60 s per frame
           --autoplay-shots DIR with --autoplay: a picture at each completed level and at each
                                test interstitial, into DIR (made when missing)
+          --kiosk              for a shared computer: full screen, no links out of the game,
+                               and leaving it asks a grown-up a sum first (F11 does nothing)
+          --no-grown-up-gate   open links without asking a grown-up a sum first (also
+                               "grownUpGate": false in game-settings.json)
+          --system-cursor      the system's arrow instead of the big paint brush
           --help               show this text
 
         Keys: Enter (or a gamepad's A) presses the big button of the moment (play, Next, a popup's
@@ -144,6 +157,9 @@ public sealed class HostOptions
                 case "--feed": o.FeedUrl = WebAddress(args, ref i); break;
                 case "--autoplay": o.AutoPlay = OptionalCount(args, ref i); break;
                 case "--autoplay-shots": o.AutoPlayShotsDir = Value(args, ref i); break;
+                case "--kiosk": o.Kiosk = true; break;
+                case "--no-grown-up-gate": o.NoGrownUpGate = true; break;
+                case "--system-cursor": o.SystemCursor = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
