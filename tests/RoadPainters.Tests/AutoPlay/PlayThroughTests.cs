@@ -73,20 +73,8 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
         output.WriteLine($"scene objects at the entries of round 1: {string.Join(", ", rig.ObjectsAtEntry.Take(10))}");
     }
 
-    /// <summary>
-    /// An error or an exception in the log. The one error let through is the game's own line for a
-    /// level file the kit does not ship yet (that level plays level 0); once all ten ship, none is.
-    /// </summary>
-    private static bool IsFault(LogEntry e)
-    {
-        if (e.Message.Contains("Exception", StringComparison.Ordinal)) return true;
-        if (e.Level < LogLevel.Error) return false;
-        return !MissingLevelFiles.Value.Any(f => e.Message == $"Level file 'levels/{f}' is refused: the file is missing; level 0 is played instead");
-    }
-
-    private static readonly Lazy<string[]> MissingLevelFiles = new(() =>
-        Enumerable.Range(0, _3GamePlay.LevelCount).Select(n => $"level{n}.json")
-            .Where(f => !File.Exists(Path.Combine(Assets.KitFolder.Assets, "levels", f))).ToArray());
+    /// <summary>An error or an exception in the log.</summary>
+    private static bool IsFault(LogEntry e) => e.Level >= LogLevel.Error || e.Message.Contains("Exception", StringComparison.Ordinal);
 
     [Fact]
     public void The_first_start_is_answered_like_a_child_would_and_play_begins()
