@@ -44,6 +44,12 @@ public sealed class UiSystem
     public UIElement? HitTest(Vector2 screenPoint)
     {
         BuildDrawOrder();
+        return TopmostAt(screenPoint);
+    }
+
+    // The hit test on the draw order as it was last built.
+    private UIElement? TopmostAt(Vector2 screenPoint)
+    {
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
             var (element, canvas) = drawOrder[i];
@@ -68,7 +74,7 @@ public sealed class UiSystem
                 if (element.SceneObject.GetComponent<Button>() is not { IsDefault: true } button) continue;
                 if (!button.Interactable || !button.IsActiveAndEnabled) continue;
                 if (!element.TryGetScreenCentre(out var centre) || !OnScreen(centre)) continue;
-                if (HitTest(centre)?.SceneObject.GetComponentInParent<Button>() == button) return button;
+                if (TopmostAt(centre)?.SceneObject.GetComponentInParent<Button>() == button) return button;
             }
             return null;
         }
