@@ -14,11 +14,12 @@ namespace RoadPainters.Tests.AutoPlay;
 /// </summary>
 public sealed class PlayThroughRig : IDisposable
 {
-    public PlayThroughRig(int levels, bool keysOnly = false, int seed = 11)
+    /// <param name="laterLaunch">Sets up the store as an earlier run left it, before the menu loads; null: a first start.</param>
+    public PlayThroughRig(int levels, bool keysOnly = false, int seed = 11, Action<World>? laterLaunch = null)
     {
         var options = new WorldOptions { Seed = seed };
         // A first start: the consent service asks for the form, and the ads fill.
-        options.Sdk.Consent = ConsentAnswer.Required;
+        options.Sdk.Consent = laterLaunch is null ? ConsentAnswer.Required : ConsentAnswer.Obtained;
         Host = new HeadlessHost(options, registerScenes: GameScenes.RegisterAll);
         // The log of a long run must not keep every scene it mentions alive: memory is measured.
         Host.Log.KeepsContexts = false;
@@ -26,6 +27,7 @@ public sealed class PlayThroughRig : IDisposable
         World.Sdk.Art = static _ => null;
         Robot = new AutoPlayer(World, levels, seed, keysOnly);
         Host.Driver.Input = Robot;
+        laterLaunch?.Invoke(World);
         Host.LoadScene(MainMenuScene.Number);
     }
 

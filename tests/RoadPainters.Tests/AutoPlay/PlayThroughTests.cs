@@ -94,6 +94,24 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
         Assert.False(rig.World.Input.GetPointerButton(0));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_a_later_launch_the_rate_popup_is_answered_later_and_play_begins(bool keysOnly)
+    {
+        using var rig = new PlayThroughRig(levels: 1, keysOnly, laterLaunch: world =>
+        {
+            world.Prefs.SetInt(AdsConsent.PolicyOffKey, 100);
+            world.Prefs.SetInt(RatePopup.LaunchesKey, RatePopup.MinLaunches);
+            world.Prefs.SetInt(RatePopup.EventsKey, RatePopup.MinEvents);
+        });
+        Assert.True(rig.Run(maxSeconds: 120), $"stuck in {rig.World.ActiveScene}");
+        Assert.True(rig.World.Prefs.HasKey(RatePopup.LaterDayKey));
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        Assert.Equal([0], rig.LevelsEntered);
+        Assert.DoesNotContain(rig.Host.Log.Entries, e => IsFault(e));
+    }
+
     [Fact]
     public void All_ten_levels_play_with_the_keyboard_alone()
     {
