@@ -15,9 +15,11 @@ namespace RoadPainters.Tests.AutoPlay;
 public sealed class PlayThroughRig : IDisposable
 {
     /// <param name="laterLaunch">Sets up the store as an earlier run left it, before the menu loads; null: a first start.</param>
-    public PlayThroughRig(int levels, bool keysOnly = false, int seed = 11, Action<World>? laterLaunch = null)
+    public PlayThroughRig(int levels, bool keysOnly = false, int seed = 11, Action<World>? laterLaunch = null, AdFill fill = AdFill.Fill)
     {
         var options = new WorldOptions { Seed = seed };
+        options.Sdk.Fill = fill;
+        options.Sdk.SecondaryFill = fill;
         // A first start: the consent service asks for the form, and the ads fill.
         options.Sdk.Consent = laterLaunch is null ? ConsentAnswer.Required : ConsentAnswer.Obtained;
         Host = new HeadlessHost(options, registerScenes: GameScenes.RegisterAll);

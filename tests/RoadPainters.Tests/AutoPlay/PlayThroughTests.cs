@@ -112,6 +112,20 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
         Assert.DoesNotContain(rig.Host.Log.Entries, e => IsFault(e));
     }
 
+    [Theory]
+    [InlineData(AdFill.NoFill, 0)]
+    [InlineData(AdFill.LoadError, 0)]
+    [InlineData(AdFill.SlowFill, 9)]
+    public void A_round_plays_through_whatever_the_ad_networks_answer(AdFill fill, int interstitials)
+    {
+        using var rig = new PlayThroughRig(levels: _3GamePlay.LevelCount, fill: fill);
+        Assert.True(rig.Run(maxSeconds: 1200), $"stuck after {rig.Robot.LevelsCompleted} levels in {rig.World.ActiveScene}");
+        Assert.Equal(Enumerable.Range(0, _3GamePlay.LevelCount), rig.LevelsEntered);
+        Assert.Equal(interstitials, rig.Robot.InterstitialsSeen);
+        // The ad manager says so when an ad fails to load; nothing else goes wrong.
+        Assert.DoesNotContain(rig.Host.Log.Entries, e => IsFault(e) && !e.Message.Contains("failed to load an ad with error", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void All_ten_levels_play_with_the_keyboard_alone()
     {
