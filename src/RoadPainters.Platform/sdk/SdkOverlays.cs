@@ -35,8 +35,10 @@ public sealed class SdkOverlays : IOverlay
     /// </summary>
     void IOverlay.Frame(Input.Input input, float realDelta)
     {
+        // An overlay above (the grown-up gate) that kept this frame's input keeps its keys too.
+        bool heldAbove = input.HeldByOverlay;
         if (TakePointer(input) && !FullScreenInFront) input.HoldForOverlay();
-        TakeKeys(input);
+        if (!heldAbove) TakeKeys(input);
         // Countdowns run on the same real clock the ads were opened on.
         Tick(time.RealTime);
     }

@@ -51,4 +51,27 @@ public sealed class MenuKeysTests
         Assert.Equal(100, rig.Prefs.GetInt(RoadPainters.Ads.AdsConsent.PolicyOffKey));
         Assert.Equal("Play Button", rig.World.Ui.DefaultButton?.Name);
     }
+
+    [Fact]
+    public void The_back_key_that_closes_the_grown_up_gate_does_not_then_ask_the_exit_question()
+    {
+        using var rig = new MenuRig();
+        rig.LoadMenu();
+        rig.Host.RunFor(1.1);
+        rig.Tap(rig.Menu.RateusBtn!);
+        Assert.True(rig.World.Gate.IsShowing);
+
+        // Held a few frames, as a hand presses a key.
+        rig.Host.KeyDown(Key.Escape);
+        rig.Host.Frames(3);
+        rig.Host.KeyUp(Key.Escape);
+        rig.Host.Frames(3);
+        Assert.False(rig.World.Gate.IsShowing);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        Assert.False(rig.Menu.ExitPopup!.ActiveSelf);
+
+        // The next press of the back key is the menu's again.
+        rig.PressBack();
+        Assert.True(rig.Menu.ExitPopup.ActiveSelf);
+    }
 }

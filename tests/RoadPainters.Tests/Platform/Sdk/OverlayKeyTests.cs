@@ -73,6 +73,22 @@ public sealed class OverlayKeyTests
     }
 
     [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void Keys_pressed_while_the_grown_up_gate_is_over_an_ad_never_reach_the_ad(Key key)
+    {
+        using var rig = new SdkRig(o => o.CloseAfterSeconds = 0);
+        var ad = ShowAd(rig);
+        bool passed = false;
+        Assert.True(rig.Host.World.Gate.Ask("test", () => passed = true));
+        rig.Host.Frame();
+        rig.Host.PressKey(key);
+        rig.Host.Frames(2);
+        Assert.True(ad.IsShowing);
+        Assert.False(passed);
+    }
+
+    [Theory]
     [InlineData(Key.Enter, true)]
     [InlineData(Key.Escape, false)]
     public void The_consent_form_answers_no_thanks_to_Enter_and_ignores_the_back_key(Key key, bool answered)
