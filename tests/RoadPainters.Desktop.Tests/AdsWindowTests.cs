@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using RoadPainters.DevScenes;
 
@@ -44,11 +42,7 @@ public class AdsWindowTests
             File.WriteAllText(run.PathIn("input.txt"), script);
             args.AddRange(["--input", run.PathIn("input.txt")]);
         }
-        if (prefs is not null)
-        {
-            Directory.CreateDirectory(run.DataDir);
-            File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"), prefs);
-        }
+        if (prefs is not null) run.WritePreferences(prefs);
         Assert.Equal(0, run.Run(display.Display, Launch, args.ToArray()));
         var got = Picture.Load(shot).At(x, y);
         Assert.True(Picture.Near(got, colour, tolerance: 40), $"{what} at ({x}, {y}): expected {colour}, got {got}");
@@ -60,8 +54,8 @@ public class AdsWindowTests
         using var run = new GameRun();
         run.Start(display.Display, "--scene", AdsCheckScene.Name, "--consent", "obtained", "--ad-close-after", "1", "--nosound", "--windowed");
         run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
-        string window = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
-        Tool("windowsize", window, "540", "960");
+        string window = WindowTool.FindGameWindow(display);
+        WindowTool.Run(display, "windowsize", window, "540", "960");
         run.WaitForLogLine("Window 540 x 960", TimeSpan.FromSeconds(20));
         var box = Letterbox.Fit(540, 960, 1080, 1920);
         run.WaitForLogLine("Interstitial ad1 loaded with response : ", TimeSpan.FromSeconds(20));
@@ -80,42 +74,11 @@ public class AdsWindowTests
         Thread.Sleep(300);
 
         // The back key now reaches the scene again and closes the game.
-        Tool("keydown", "Escape");
-        Thread.Sleep(250);
-        Tool("keyup", "Escape");
+        WindowTool.Press(display, "Escape");
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
         Assert.Single(run.Stderr.Split('\n'), l => l.Contains("AdsCheck: interstitial asked", StringComparison.Ordinal));
         Assert.DoesNotContain(AdsCheckScene.CornerClickedLine, run.Stderr, StringComparison.Ordinal);
     }
 
-    private void Click(string window, Letterbox box, Vector2 at)
-    {
-        var p = box.ToWindow(at);
-        Tool("mousemove", "--window", window, ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture));
-        // Held a few frames, as a hand does: the window reads the button once per frame.
-        Tool("mousedown", "1");
-        Thread.Sleep(250);
-        Tool("mouseup", "1");
-    }
-
-    private string Tool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
-    }
+    private void Click(string window, Letterbox box, Vector2 at) => WindowTool.Click(display, window, box, at);
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text;
+using RoadPainters.Platform.Assets;
+using RoadPainters.Platform.Engine;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -35,12 +37,35 @@ public sealed class GameRun : IDisposable
 
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
 
+    /// <summary>The lines the game logged at error level.</summary>
+    public string[] ErrorLines => Stderr.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
+
     /// <summary>True once the game's process has ended (false before it started).</summary>
     public bool HasExited => process is { HasExited: true };
 
     public string LogFile => Path.Combine(DataDir, "road-painters.log");
 
+    /// <summary>The preferences store's file in the run's data folder.</summary>
+    public string PreferencesFile => Path.Combine(DataDir, "preferences.json");
+
+    /// <summary>A player who has accepted the policy and answered the consent form on an earlier run.</summary>
+    public const string ReturningPlayer = """{"version":1,"ints":{"PolicyOff":100,"consent-sdk.status":3,"consent-sdk.choice":1},"floats":{}}""";
+
+    /// <summary>Preferences as an earlier run left them, in place before the game starts.</summary>
+    public void WritePreferences(string json)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(PreferencesFile, json);
+    }
+
     public string PathIn(string name) => Path.Combine(Folder, name);
+
+    /// <summary>The kit the game loads, read here to know what its pictures look like.</summary>
+    public static AssetLibrary Kit()
+    {
+        string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
+        return new AssetLibrary(folder, new Log());
+    }
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "RoadPainters.Desktop.dll");
 

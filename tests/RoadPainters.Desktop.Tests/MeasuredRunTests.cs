@@ -36,8 +36,7 @@ public class MeasuredRunTests
 
         Assert.Equal(73, code);
         Assert.Contains("5 frames", run.Stdout, StringComparison.Ordinal);
-        var errors = run.Stderr.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
-        Assert.Contains("/dev/full", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains("/dev/full", Assert.Single(run.ErrorLines), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
     }
 
@@ -49,8 +48,7 @@ public class MeasuredRunTests
         int code = run.Run(display.Display, Launch, "--scene", ShowcaseScene.Name, "--frames", "5", "--screenshot", "/dev/full", "--nosound");
 
         Assert.Equal(73, code);
-        var errors = run.Stderr.Split('\n').Where(l => l.Contains("[Error]", StringComparison.Ordinal)).ToArray();
-        Assert.Contains("Screenshot could not be saved to /dev/full", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Contains("Screenshot could not be saved to /dev/full", Assert.Single(run.ErrorLines), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Stderr, StringComparison.Ordinal);
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -24,17 +22,9 @@ public class MenuWindowTests
 
     public MenuWindowTests(VirtualDisplay display) => this.display = display;
 
-    /// <summary>A player who has accepted the policy and answered the consent form on an earlier run.</summary>
-    private static void ReturningPlayer(GameRun run)
-    {
-        Directory.CreateDirectory(run.DataDir);
-        File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"),
-            """{"version":1,"ints":{"PolicyOff":100,"consent-sdk.status":3,"consent-sdk.choice":1},"floats":{}}""");
-    }
-
     private static Dictionary<string, int> StoredInts(GameRun run)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "preferences.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(run.PreferencesFile));
         return doc.RootElement.GetProperty("ints").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
     }
 
@@ -42,7 +32,7 @@ public class MenuWindowTests
     public void The_play_button_leads_through_the_loading_screen_into_the_play_scene()
     {
         using var run = new GameRun();
-        ReturningPlayer(run);
+        run.WritePreferences(GameRun.ReturningPlayer);
         string shot = run.PathIn("play.png");
         // Fixed frames of 1/60 s: the run ends itself well after the play scene has come.
         run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "900");
@@ -61,7 +51,7 @@ public class MenuWindowTests
     public void Escape_asks_and_yes_ends_the_game_with_exit_code_zero_and_the_preferences_saved()
     {
         using var run = new GameRun();
-        ReturningPlayer(run);
+        run.WritePreferences(GameRun.ReturningPlayer);
         string shot = run.PathIn("exit.png");
         run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot);
         var window = OpenWindow(run);
@@ -85,7 +75,7 @@ public class MenuWindowTests
     public void The_settings_switches_change_the_stored_keys()
     {
         using var run = new GameRun();
-        ReturningPlayer(run);
+        run.WritePreferences(GameRun.ReturningPlayer);
         run.Start(display.Display, "--nosound", "--windowed");
         var window = OpenWindow(run);
 
@@ -104,60 +94,11 @@ public class MenuWindowTests
     }
 
     /// <summary>Waits for the window and the menu's first frame; returns a handle to click and press in it.</summary>
-    private Window OpenWindow(GameRun run)
+    private GameWindow OpenWindow(GameRun run)
     {
-        string line = run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
-        run.WaitForLogLine("Screen saver held off", TimeSpan.FromSeconds(30));
-        string id = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
-        // "Window W x H: picture …": the window's size gives the letterbox the pointer goes through.
-        var size = line[(line.IndexOf("Window ", StringComparison.Ordinal) + 7)..].Split(':')[0].Split(" x ");
-        var box = Letterbox.Fit(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), 1080, 1920);
+        var window = GameWindow.Open(display, run);
         // The title and the play button are still coming in; let them settle.
         Thread.Sleep(1500);
-        return new Window(this, id, box);
-    }
-
-    private sealed class Window(MenuWindowTests tests, string id, Letterbox box)
-    {
-        public void Click(Vector2 virtualPoint)
-        {
-            var at = box.ToWindow(virtualPoint);
-            tests.Tool("mousemove", "--window", id, R(at.X), R(at.Y));
-            // Held for a few frames, as a hand does: the window reads the button once per frame.
-            tests.Tool("mousedown", "1");
-            Thread.Sleep(200);
-            tests.Tool("mouseup", "1");
-            Thread.Sleep(400);
-        }
-
-        public void Key(string key)
-        {
-            tests.Tool("keydown", key);
-            Thread.Sleep(200);
-            tests.Tool("keyup", key);
-        }
-
-        private static string R(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
-    }
-
-    private string Tool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
+        return window;
     }
 }

@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.DevScenes;
-using RoadPainters.Platform.Assets;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -164,8 +162,7 @@ public class PaintDemoWindowTests
 
         public static Kit Load()
         {
-            string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
-            var assets = new AssetLibrary(folder, new Log());
+            var assets = GameRun.Kit();
             return new Kit(assets.Texture(PaintDemoScene.PictureAsset)!, assets.Texture(PaintDemoScene.BackdropAsset)!);
         }
 

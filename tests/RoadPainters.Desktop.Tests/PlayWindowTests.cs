@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using RoadPainters.Platform.Assets;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Scenes;
 
@@ -29,14 +26,7 @@ public class PlayWindowTests
 
     private static void StoreLevel(GameRun run, int level)
     {
-        Directory.CreateDirectory(run.DataDir);
-        File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"), $"{{ \"version\": 1, \"ints\": {{ \"Level\": {level} }}, \"floats\": {{}} }}\n");
-    }
-
-    private static AssetLibrary Kit()
-    {
-        string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("the assets folder is not beside the tests or above them");
-        return new AssetLibrary(folder, new Log());
+        run.WritePreferences($"{{ \"version\": 1, \"ints\": {{ \"Level\": {level} }}, \"floats\": {{}} }}\n");
     }
 
     [WindowFact]
@@ -57,7 +47,7 @@ public class PlayWindowTests
                 "--screenshot", run.PathIn("done.png"), "--nosound", "--windowed");
         }
 
-        var next = Kit().Texture("ui/button/next")!;
+        var next = GameRun.Kit().Texture("ui/button/next")!;
         for (int level = 0; level < 2; level++)
         {
             var run = runs[level];
@@ -86,16 +76,14 @@ public class PlayWindowTests
         string shot = run.PathIn("held.png");
         run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--screenshot", shot, "--nosound", "--windowed");
         run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
-        string window = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
-        Tool("windowfocus", "--sync", window);
+        string window = WindowTool.FindGameWindow(display);
+        WindowTool.Run(display, "windowfocus", "--sync", window);
         Thread.Sleep(300);
-        Tool("keydown", "space");
-        Thread.Sleep(2000);
-        Tool("keyup", "space");
+        WindowTool.Press(display, "space", holdMilliseconds: 2000);
         Assert.Equal(0, run.WaitForExit(Launch));
 
         // The gravel truck laid sand up the left lane of the street from its foot: the lane's lower part is sand now.
-        var sand = Kit().Texture("fill/sand")!;
+        var sand = GameRun.Kit().Texture("fill/sand")!;
         var mean = Mean(sand);
         var pic = Picture.Load(shot);
         int sandy = 0;
@@ -111,26 +99,5 @@ public class PlayWindowTests
         var pixels = t.GetPixels();
         foreach (var p in pixels) { r += p.R; g += p.G; b += p.B; }
         return ((byte)(r / pixels.Length), (byte)(g / pixels.Length), (byte)(b / pixels.Length));
-    }
-
-    private string Tool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
     }
 }

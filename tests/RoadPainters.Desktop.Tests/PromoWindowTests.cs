@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
@@ -29,15 +28,13 @@ public sealed class PromoWindowTests : IDisposable
     public void The_menu_shows_the_sample_feeds_icons_and_a_click_opens_the_store_page_and_tells_the_server()
     {
         using var run = new GameRun();
-        Directory.CreateDirectory(run.DataDir);
-        File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"),
-            """{"version":1,"ints":{"PolicyOff":100,"consent-sdk.status":3,"consent-sdk.choice":1},"floats":{}}""");
+        run.WritePreferences(GameRun.ReturningPlayer);
         // No desktop launcher on the path: the store page is refused by the system, not opened in a browser.
         run.Environment["PATH"] = run.Folder;
         string shot = run.PathIn("menu.png");
         // The click goes straight to the store here; the grown-up gate in front of it has tests of its own.
         run.Start(display.Display, "--nosound", "--windowed", "--no-grown-up-gate", "--feed", server.Url("/feed.json"), "--screenshot", shot, "--frames", "900");
-        var window = Open(run);
+        var window = GameWindow.Open(display, run);
 
         Assert.True(server.WaitFor(r => r.StartsWith("/icons/", StringComparison.Ordinal), 4, TimeSpan.FromSeconds(20)), $"the icons were not all asked for: {string.Join(", ", server.Requests)}");
         Thread.Sleep(1500); // a lookup each second
@@ -54,52 +51,6 @@ public sealed class PromoWindowTests : IDisposable
         var duck = picture.At((int)DuckIcon.X - 70, (int)DuckIcon.Y + 40);
         Assert.True(train.B > 200 && train.R < 140, $"the train icon's blue, got {train}");
         Assert.True(duck.G > duck.R + 60 && duck.B > duck.R + 40, $"the duck icon's teal, got {duck}");
-    }
-
-    private Window Open(GameRun run)
-    {
-        string line = run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
-        run.WaitForLogLine("Screen saver held off", TimeSpan.FromSeconds(30));
-        string id = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
-        var size = line[(line.IndexOf("Window ", StringComparison.Ordinal) + 7)..].Split(':')[0].Split(" x ");
-        var box = Letterbox.Fit(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), 1080, 1920);
-        return new Window(this, id, box);
-    }
-
-    private sealed class Window(PromoWindowTests tests, string id, Letterbox box)
-    {
-        public void Click(Vector2 virtualPoint)
-        {
-            var at = box.ToWindow(virtualPoint);
-            tests.Tool("mousemove", "--window", id, R(at.X), R(at.Y));
-            tests.Tool("mousedown", "1");
-            Thread.Sleep(200);
-            tests.Tool("mouseup", "1");
-            Thread.Sleep(400);
-        }
-
-        private static string R(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
-    }
-
-    private string Tool(params string[] args)
-    {
-        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output.GetAwaiter().GetResult();
     }
 
     /// <summary>

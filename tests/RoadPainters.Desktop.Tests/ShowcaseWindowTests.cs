@@ -153,30 +153,22 @@ public class ShowcaseWindowTests
         string shot = run.PathIn("resized.png");
         run.Start(display.Display, "--scene", ShowcaseScene.Name, "--screenshot", shot, "--nosound", "--windowed");
         run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
-        string window = Tool(display, "search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
+        string window = WindowTool.FindGameWindow(display);
 
         // Landscape now: bars left and right, the picture as tall as the window.
-        Tool(display, "windowsize", window, "900", "700");
+        WindowTool.Run(display, "windowsize", window, "900", "700");
         var expected = Letterbox.Fit(900, 700, 1080, 1920);
         string line = run.WaitForLogLine("Window 900 x 700", TimeSpan.FromSeconds(20));
         Assert.Contains($"picture {expected.Width} x {expected.Height} at ({expected.X}, {expected.Y})", line, StringComparison.Ordinal);
         Assert.Equal((253, 0, 394, 700), (expected.X, expected.Y, expected.Width, expected.Height));
 
         // Click the button's place as the resized window shows it.
-        var at = expected.ToWindow(ShowcaseScene.ButtonAt);
-        Tool(display, "mousemove", "--window", window, ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
-        // Held for a few frames, as a hand does: the window reads the button once per frame.
-        Tool(display, "mousedown", "1");
-        Thread.Sleep(250);
-        Tool(display, "mouseup", "1");
+        WindowTool.Click(display, window, expected, ShowcaseScene.ButtonAt);
         run.WaitForLogLine("Showcase button clicked", TimeSpan.FromSeconds(20));
 
         // The truck takes a second; then the back key closes the showcase and the screenshot is taken.
         Thread.Sleep(1500);
-        // Held a moment too: a press and release inside one frame would not be seen.
-        Tool(display, "keydown", "Escape");
-        Thread.Sleep(250);
-        Tool(display, "keyup", "Escape");
+        WindowTool.Press(display, "Escape");
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
         var pic = Picture.Load(shot);
         AssertColour(pic, ShowcaseScene.TruckEndsAt + OnTheCab, CabRed, "the truck across after the real click");
@@ -189,7 +181,7 @@ public class ShowcaseWindowTests
         run.Start(display.Display, "--scene", ShowcaseScene.Name, "--nosound", "--windowed");
         run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
         string window = WindowTool.FindGameWindow(display);
-        Tool(display, "windowsize", window, "900", "700");
+        WindowTool.Run(display, "windowsize", window, "900", "700");
         run.WaitForLogLine("Window 900 x 700", TimeSpan.FromSeconds(20));
         Thread.Sleep(500); // a few frames drawn at the new size
 
@@ -205,8 +197,6 @@ public class ShowcaseWindowTests
         WindowTool.Press(display, "Escape");
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
     }
-
-    private static string Tool(VirtualDisplay display, params string[] args) => WindowTool.Run(display, args);
 
     /// <summary>Within 16 per channel: the kit's gentle gradients and the asphalt's grain stay inside it.</summary>
     private static void AssertColour(Picture pic, Vector2 at, (byte R, byte G, byte B) colour, string what)

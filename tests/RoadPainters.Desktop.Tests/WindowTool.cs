@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -46,12 +47,32 @@ internal static class WindowTool
         return (int.Parse(values["X"], CultureInfo.InvariantCulture), int.Parse(values["Y"], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The letterbox of the window a "Window W x H: picture …" log line tells of.</summary>
+    public static Letterbox LetterboxOf(string windowLine)
+    {
+        var size = windowLine[(windowLine.IndexOf("Window ", StringComparison.Ordinal) + 7)..].Split(':')[0].Split(" x ");
+        return Letterbox.Fit(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), 1080, 1920);
+    }
+
     /// <summary>A key held for a moment, as a hand does: a press and release inside one frame would not be seen.</summary>
-    public static void Press(VirtualDisplay display, string key)
+    public static void Press(VirtualDisplay display, string key, int holdMilliseconds = 250)
     {
         Run(display, "keydown", key);
-        Thread.Sleep(250);
+        Thread.Sleep(holdMilliseconds);
         Run(display, "keyup", key);
+    }
+
+    /// <summary>
+    /// A click on a virtual-screen point as the window's letterbox shows it, held for a few frames
+    /// as a hand does: the window reads the button once per frame.
+    /// </summary>
+    public static void Click(VirtualDisplay display, string window, Letterbox box, Vector2 virtualPoint, int holdMilliseconds = 250)
+    {
+        var at = box.ToWindow(virtualPoint);
+        Run(display, "mousemove", "--window", window, Number(at.X), Number(at.Y));
+        Run(display, "mousedown", "1");
+        Thread.Sleep(holdMilliseconds);
+        Run(display, "mouseup", "1");
     }
 
     /// <summary>The window's own pixels as the display shows them (bars and all), read with ImageMagick's import.</summary>

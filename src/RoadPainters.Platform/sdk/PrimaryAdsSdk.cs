@@ -121,12 +121,7 @@ public sealed class PrimaryAdsSdk
         loadsStarted[kind] = LoadsStarted(kind) + 1;
         var fill = Fill;
         Log.Debug($"{Tag} Loading {kind} for {adUnitId}");
-        double delay = fill switch
-        {
-            AdFill.Fill => random.Range((float)Options.FillMinSeconds, (float)Math.Max(Options.FillMinSeconds, Options.FillMaxSeconds)),
-            AdFill.SlowFill => Options.SlowFillSeconds,
-            _ => Options.FailSeconds,
-        };
+        double delay = Options.LoadSeconds(fill, random);
         scheduler.After(delay, () =>
         {
             LoadAdError? error = fill switch

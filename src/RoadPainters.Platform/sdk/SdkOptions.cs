@@ -1,3 +1,5 @@
+using RoadPainters.Platform.Engine;
+
 namespace RoadPainters.Platform.Sdk;
 
 /// <summary>
@@ -53,6 +55,14 @@ public sealed class SdkOptions
     /// The host passes the system date; null counts every run as day 0.
     /// </summary>
     public Func<int>? CalendarDay { get; set; }
+
+    /// <summary>How long an ad network takes to answer one load, whichever network it is.</summary>
+    internal double LoadSeconds(AdFill fill, GameRandom random) => fill switch
+    {
+        AdFill.Fill => random.Range((float)FillMinSeconds, (float)Math.Max(FillMinSeconds, FillMaxSeconds)),
+        AdFill.SlowFill => SlowFillSeconds,
+        _ => FailSeconds,
+    };
 
     /// <summary>A copy the caller may change without touching this one.</summary>
     public SdkOptions Copy() => (SdkOptions)MemberwiseClone();

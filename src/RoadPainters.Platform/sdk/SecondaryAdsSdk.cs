@@ -109,12 +109,7 @@ public sealed class SecondaryAdsSdk
         }
         var fill = Fill;
         log.Debug($"{Tag} Loading placement {placementId}");
-        double delay = fill switch
-        {
-            AdFill.Fill => random.Range((float)options.FillMinSeconds, (float)Math.Max(options.FillMinSeconds, options.FillMaxSeconds)),
-            AdFill.SlowFill => options.SlowFillSeconds,
-            _ => options.FailSeconds,
-        };
+        double delay = options.LoadSeconds(fill, random);
         scheduler.After(delay, () =>
         {
             switch (fill)

@@ -5,7 +5,6 @@ using RoadPainters.Menus;
 using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
-using RoadPainters.Platform.Ui;
 
 namespace RoadPainters.Scenes;
 
@@ -129,9 +128,9 @@ public static class LoadingScreenScene
         });
 
         var ui = SceneSetup.UiCanvas(scene).SceneObject;
-        var loadingText = UiPicture(ui, "Loading Text", kit.Sprite(LoadingCaptionAsset), new Vector2(0, 960 - CaptionFromTop));
-        var adText = UiPicture(ui, "Loading Ad Text", kit.Sprite(AdCaptionAsset), new Vector2(0, 960 - CaptionFromTop));
-        var panel = UiPicture(ui, "Ad Is Coming Panel", kit.Sprite(NoticeAsset), new Vector2(0, 960 - NoticeFromTop));
+        var loadingText = MenuUi.Picture(ui, "Loading Text", kit.Sprite(LoadingCaptionAsset), new Vector2(0, 960 - CaptionFromTop));
+        var adText = MenuUi.Picture(ui, "Loading Ad Text", kit.Sprite(AdCaptionAsset), new Vector2(0, 960 - CaptionFromTop));
+        var panel = MenuUi.Picture(ui, "Ad Is Coming Panel", kit.Sprite(NoticeAsset), new Vector2(0, 960 - NoticeFromTop));
         panel.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         loadingText.SetActive(false);
         adText.SetActive(false);
@@ -271,16 +270,5 @@ public static class LoadingScreenScene
             result[w] = Sprite.Create(texture, new Rect(0, 0, side, side), new Vector2(0.5f, 0.5f), machine.PixelsPerUnit, texture.Name);
         }
         return result;
-    }
-
-    private static SceneObject UiPicture(SceneObject parent, string name, Sprite? sprite, Vector2 at)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = new Vector3(at, 0f);
-        var image = obj.AddComponent<UIImage>();
-        image.Sprite = sprite;
-        image.SetNativeSize();
-        image.RaycastTarget = false;
-        return obj;
     }
 }

@@ -183,18 +183,9 @@ public static class MainMenuScene
         var effects = obj.AddComponent<AudioSource>();
         var loop = obj.Add(new AudioSource { Loop = true });
         var ambience = obj.Add(new AudioSource { Clip = kit.Clip("ambient/town"), Loop = true, PlayOnCreate = true });
-        obj.Add(new SoundManager
-        {
-            effectSource = effects,
-            loopSource = loop,
-            buttonClick = kit.Clip("sound/click"),
-            SelectClick = kit.Clip("sound/select"),
-            hitPSEffect = kit.Clip("sound/hit_burst"),
-            wrong = kit.Clip("sound/wrong"),
-            Flip = kit.Clip("sound/flip"),
-            LetsPlay = kit.Clip("voice/lets_play"),
-            ExtraSound = new[] { ambience },
-        });
+        var sounds = SceneSetup.KitSounds(kit, effects, loop);
+        sounds.ExtraSound = new[] { ambience };
+        obj.Add(sounds);
     }
 
     private static SceneObject Place(Scene scene, string name, Sprite? sprite, Vector3 at, int order)

@@ -137,19 +137,10 @@ public static class PlayScene
         for (int i = 1; i < ConfettiColours.Length; i++) companions.Add(Confetti(burst.CreateChild($"Confetti {i}"), ConfettiColours[i]));
         burst.Add(new BurstForAWhile { Companions = companions.ToArray() });
 
-        obj.Add(new SoundManager
-        {
-            effectSource = effect,
-            loopSource = loop,
-            buttonClick = kit.Clip("sound/click"),
-            SelectClick = kit.Clip("sound/select"),
-            hitPSEffect = kit.Clip("sound/hit_burst"),
-            wrong = kit.Clip("sound/wrong"),
-            Flip = kit.Clip("sound/flip"),
-            arrayOfCheerUps = cheers.ToArray(),
-            LetsPlay = kit.Clip("voice/lets_play"),
-            PS = ps,
-            ExtraSound = ambience.ToArray(),
-        });
+        var sounds = SceneSetup.KitSounds(kit, effect, loop);
+        sounds.arrayOfCheerUps = cheers.ToArray();
+        sounds.PS = ps;
+        sounds.ExtraSound = ambience.ToArray();
+        obj.Add(sounds);
     }
 }

@@ -1,4 +1,7 @@
 using System.Numerics;
+using RoadPainters.Menus;
+using RoadPainters.Platform.Assets;
+using RoadPainters.Platform.Audio;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Render;
 using RoadPainters.Platform.Ui;
@@ -52,5 +55,25 @@ public static class SceneSetup
     {
         ArgumentNullException.ThrowIfNull(scene);
         return scene.CreateObject(UiCanvasObjectName).AddComponent<UICanvas>();
+    }
+
+    /// <summary>
+    /// The sound singleton with the kit's clicks and voices every scene plays, on the given sources;
+    /// the scene adds its own extras (cheers, confetti, ambience) before putting it on its object.
+    /// </summary>
+    public static SoundManager KitSounds(AssetLibrary kit, AudioSource effectSource, AudioSource loopSource)
+    {
+        ArgumentNullException.ThrowIfNull(kit);
+        return new SoundManager
+        {
+            effectSource = effectSource,
+            loopSource = loopSource,
+            buttonClick = kit.Clip("sound/click"),
+            SelectClick = kit.Clip("sound/select"),
+            hitPSEffect = kit.Clip("sound/hit_burst"),
+            wrong = kit.Clip("sound/wrong"),
+            Flip = kit.Clip("sound/flip"),
+            LetsPlay = kit.Clip("voice/lets_play"),
+        };
     }
 }
