@@ -1,6 +1,4 @@
 using System.Numerics;
-using RoadPainters.Platform.Assets;
-using RoadPainters.Platform.Engine;
 using RoadPainters.Scenes;
 
 namespace RoadPainters.Desktop.Tests;
@@ -22,13 +20,12 @@ public class AutoPlayWindowTests
 
         Assert.Contains("Autoplay: level 1 completed", run.Stderr, StringComparison.Ordinal);
         Assert.Contains("The player answered the form: no thanks", run.Stderr, StringComparison.Ordinal);
-        Assert.DoesNotContain("[Error]", run.Stderr, StringComparison.Ordinal);
+        Assert.Empty(run.ErrorLines);
         // The first loading screen of a run has no interstitial: one picture, of the finished level.
         Assert.Equal(["level-001.png"], Directory.GetFiles(shots).Select(Path.GetFileName));
 
         // The Next button is in the picture where the hold control was.
-        string folder = AssetLibrary.FindFolder() ?? throw new InvalidOperationException("no assets folder");
-        var next = new AssetLibrary(folder, new Log()).Texture("ui/button/next")!;
+        var next = GameRun.Kit().Texture("ui/button/next")!;
         var pic = Picture.Load(Path.Combine(shots, "level-001.png"));
         var px = new Vector2(40, 100);
         var at = PlayScene.NextRestsAt - new Vector2(next.Width / 2f, next.Height / 2f) + px;
