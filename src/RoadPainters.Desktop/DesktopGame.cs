@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using RoadPainters.AutoPlay;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using GameTime = Microsoft.Xna.Framework.GameTime;
@@ -30,6 +31,8 @@ internal sealed class DesktopGame : Game
     private Letterbox box;
     private bool f11Held;
     private bool screenshotTaken;
+    private AutoPlayer? robot;
+    private string? pendingShot;
     private bool endingByHost;
     private MouseCursor? brush;
     private Point lastMouse;
@@ -172,6 +175,35 @@ internal sealed class DesktopGame : Game
     /// </summary>
     public void PlayScript(InputScript script) => driver.Input = new InputScriptPlayer(script);
 
+    /// <summary>
+    /// The robot plays instead of the mouse and keyboard (through the same frame driver as in the
+    /// headless host); with a folder, the screen is saved there at each moment it reports. The
+    /// window closes once the robot has played its levels and the last picture is saved.
+    /// </summary>
+    public void PlayAutomatically(AutoPlayer player, string? shotsFolder)
+    {
+        robot = player;
+        driver.Input = player;
+        if (shotsFolder is null) return;
+        player.Moment += (moment, count) => pendingShot = Path.Combine(shotsFolder,
+            moment == AutoPlayMoment.LevelCompleted ? $"level-{count:D3}.png" : $"interstitial-{count:D3}.png");
+    }
+
+    private void SaveRobotShot()
+    {
+        if (pendingShot is not { } path || screen is null) return;
+        pendingShot = null;
+        try
+        {
+            Screenshot.Save(screen, path);
+            world.Log.Debug($"Autoplay picture saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            world.Log.Error($"Autoplay picture could not be saved to {path}: {e.Message}");
+        }
+    }
+
     private void ToggleFullScreen()
     {
         graphics.IsFullScreen = !graphics.IsFullScreen;
@@ -194,6 +226,7 @@ internal sealed class DesktopGame : Game
             if (!drawFailing) world.Log.Error($"Drawing frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}");
             drawFailing = true;
         }
+        SaveRobotShot();
         device.SetRenderTarget(null);
         device.Clear(Bars);
         present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -202,7 +235,7 @@ internal sealed class DesktopGame : Game
         base.Draw(gameTime);
         Started = true;
 
-        bool done = world.QuitRequested || (options.Frames is int n && driver.FramesRun >= n);
+        bool done = world.QuitRequested || (options.Frames is int n && driver.FramesRun >= n) || robot is { Done: true };
         if (done)
         {
             SaveScreenshot();

@@ -8,7 +8,7 @@ using GameInput = RoadPainters.Platform.Input.Input;
 namespace RoadPainters.Desktop;
 
 /// <summary>
-/// Hands the real mouse, touch screen, keyboard and gamepads' A button to the platform each frame, in virtual-screen
+/// Hands the real mouse, touch screen, keyboard and gamepads' A and B buttons to the platform each frame, in virtual-screen
 /// coordinates through the letterbox. Touch ids are the device's own: the platform turns them
 /// into finger numbers.
 /// </summary>
@@ -38,31 +38,36 @@ internal sealed class DeviceInput : IInputSource
         input.SetTouches(touches.AsSpan(0, n));
 
         var keys = Keyboard.GetState();
-        bool padA = AnyPadHoldsA();
-        foreach (var (key, device) in KeyMap) input.SetKey(key, Held(key, keys.IsKeyDown(device), padA));
+        var (padA, padB) = PadButtons();
+        foreach (var (key, device) in KeyMap) input.SetKey(key, Held(key, keys.IsKeyDown(device), padA, padB));
     }
 
     /// <summary>
-    /// A gamepad's A holds the space bar: both hold the paint control, and a child who finds the
-    /// pad in their hands needs nothing else.
+    /// A gamepad's A holds the space bar and Enter: it holds the paint control and presses the
+    /// big button of the moment (play, Next, a popup's close); its B is the back key (Escape). A
+    /// child who finds the pad in their hands needs nothing else.
     /// </summary>
-    internal static bool Held(Key key, bool keyboard, bool padA) => keyboard || (key == Key.Space && padA);
+    internal static bool Held(Key key, bool keyboard, bool padA, bool padB) =>
+        keyboard || (padA && key is Key.Space or Key.Enter) || (padB && key == Key.Escape);
 
-    private static bool AnyPadHoldsA()
+    private static (bool A, bool B) PadButtons()
     {
+        bool a = false, b = false;
         try
         {
             for (var p = PlayerIndex.One; p <= PlayerIndex.Four; p++)
             {
                 var state = GamePad.GetState(p);
-                if (state.IsConnected && state.Buttons.A == ButtonState.Pressed) return true;
+                if (!state.IsConnected) continue;
+                a |= state.Buttons.A == ButtonState.Pressed;
+                b |= state.Buttons.B == ButtonState.Pressed;
             }
         }
         catch (Exception)
         {
             // A pad that vanished mid-call holds nothing.
         }
-        return false;
+        return (a, b);
     }
 
     /// <summary>

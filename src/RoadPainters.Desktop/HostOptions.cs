@@ -31,6 +31,11 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Levels the play-through robot plays (0: on and on until closed); null: the player plays.</summary>
+    public int? AutoPlay { get; private set; }
+
+    /// <summary>Folder for the robot's pictures: one at each completed level and at each interstitial.</summary>
+    public string? AutoPlayShotsDir { get; private set; }
     /// <summary>Full screen, no links out, and closing the game needs a grown-up (F11 does nothing).</summary>
     public bool Kiosk { get; private set; }
 
@@ -58,7 +63,7 @@ public sealed class HostOptions
     public string? FeedUrl { get; private set; }
 
     /// <summary>True when the game steps a fixed 1/60 s per frame so runs repeat exactly.</summary>
-    public bool FixedStep => Frames is not null || InputPath is not null;
+    public bool FixedStep => Frames is not null || InputPath is not null || AutoPlay is not null;
 
     public const string Usage = """
         Usage: RoadPainters.Desktop [options]
@@ -80,6 +85,11 @@ public sealed class HostOptions
           --ad-close-after S   seconds before a full-screen test ad can be closed (default 5)
           --feed URL           the cross-promotion icon feed, an http or https address
                                (default: feedUrl in game-settings.json; none: no icons)
+          --autoplay [N]       a robot plays as a child would, through the pointer alone, for N
+                               levels (then the game quits), or on and on without N; steps a
+                               fixed 1/60 s per frame
+          --autoplay-shots DIR with --autoplay: a picture at each completed level and at each
+                               test interstitial, into DIR (made when missing)
           --kiosk              for a shared computer: full screen, no links out of the game,
                                and leaving it asks a grown-up a sum first (F11 does nothing)
           --no-grown-up-gate   open links without asking a grown-up a sum first (also
@@ -87,7 +97,9 @@ public sealed class HostOptions
           --system-cursor      the system's arrow instead of the big paint brush
           --help               show this text
 
-        Keys: Escape is the back key (it closes the development scenes), F11 full screen.
+        Keys: Enter (or a gamepad's A) presses the big button of the moment (play, Next, a popup's
+        close, a test ad's close); the space bar (or A) holds the paint control; Escape (or a
+        gamepad's B) is the back key (it closes the development scenes); F11 full screen.
         In PaintDemo, F12 saves the canvas as Screenshots/screenshot.png in the data folder and
         F9 loads that file back onto the canvas.
 
@@ -143,6 +155,8 @@ public sealed class HostOptions
                 case "--consent": o.Consent = ConsentOf(args, ref i); break;
                 case "--ad-close-after": o.AdCloseAfter = Seconds(args, ref i); break;
                 case "--feed": o.FeedUrl = WebAddress(args, ref i); break;
+                case "--autoplay": o.AutoPlay = OptionalCount(args, ref i); break;
+                case "--autoplay-shots": o.AutoPlayShotsDir = Value(args, ref i); break;
                 case "--kiosk": o.Kiosk = true; break;
                 case "--no-grown-up-gate": o.NoGrownUpGate = true; break;
                 case "--system-cursor": o.SystemCursor = true; break;
@@ -150,7 +164,20 @@ public sealed class HostOptions
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.AutoPlayShotsDir is not null && o.AutoPlay is null) throw new ArgumentException("--autoplay-shots needs --autoplay");
+        if (o.AutoPlay is not null && o.InputPath is not null) throw new ArgumentException("--autoplay and --input both play the game: give one of them");
         return o;
+    }
+
+    /// <summary>The number after a flag when the next argument is one (N levels), else 0 (no end).</summary>
+    private static int OptionalCount(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return 0;
+        string v = args[++i];
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new ArgumentException($"{name} takes a whole number of levels of 1 or more, not '{v}'");
+        return n;
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -24,6 +24,13 @@ internal sealed class HostWiring : IDisposable
             // The script stands in for the mouse and keyboard, so a run repeats exactly.
             game.PlayScript(script);
         }
+        else if (options.AutoPlay is int levels)
+        {
+            // So does the robot, on its own numbers drawn from the run's seed.
+            var robot = new RoadPainters.AutoPlay.AutoPlayer(world, levels, world.Options.Seed);
+            game.PlayAutomatically(robot, options.AutoPlayShotsDir is { } dir ? Path.GetFullPath(dir) : null);
+            world.Log.Debug(levels == 0 ? "Autoplay: the robot plays on and on" : $"Autoplay: the robot plays {levels} levels");
+        }
         game.Ready += _ => Start();
         game.Stepped += AfterStep;
         // A minimised game stands still, and so does its sound; so does a game behind a full-screen ad.

@@ -80,7 +80,8 @@ public static class Program
         string folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFiles.DefaultDataFolder();
         string? problem = StartChecks.DataFolder(folder)
             ?? (options.ScreenshotPath is { } shot ? StartChecks.OutputFile("--screenshot", shot, "screenshot.png") : null)
-            ?? (options.FrameTimesPath is { } times ? StartChecks.OutputFile("--frame-times", times, "frame-times.txt") : null);
+            ?? (options.FrameTimesPath is { } times ? StartChecks.OutputFile("--frame-times", times, "frame-times.txt") : null)
+            ?? (options.AutoPlayShotsDir is { } shots ? StartChecks.OutputFolder("--autoplay-shots", shots) : null);
         if (problem is null) return null;
         Console.Error.WriteLine($"road-painters: {problem}");
         return CannotWrite;

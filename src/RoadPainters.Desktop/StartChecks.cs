@@ -26,6 +26,18 @@ internal static class StartChecks
         return null;
     }
 
+    /// <summary>A folder the run writes pictures into (--autoplay-shots): made when missing, never a file.</summary>
+    public static string? OutputFolder(string flag, string folder)
+    {
+        if (File.Exists(folder)) return $"{flag} names the file {folder}, not a folder";
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the folder {folder} for {flag} cannot be made: {e.Message}";
+        }
+        return null;
+    }
+
     /// <summary>The input script must be a file.</summary>
     public static string? InputFile(string path) =>
         Directory.Exists(path) ? $"the input script {path} is a folder, not a file" : null;

@@ -73,10 +73,28 @@ public class HostOptionsTests
     [InlineData(new[] { "--feed", "feed.json" }, "--feed")]
     [InlineData(new[] { "--feed", "ftp://127.0.0.1/feed.json" }, "--feed")]
     [InlineData(new[] { "--feed", "file:///home/feed.json" }, "--feed")]
+    [InlineData(new[] { "--autoplay", "0" }, "--autoplay")]
+    [InlineData(new[] { "--autoplay", "twelve" }, "--autoplay")]
+    [InlineData(new[] { "--autoplay", "-2" }, "--autoplay")]
+    [InlineData(new[] { "--autoplay-shots", "shots" }, "--autoplay-shots")]
+    [InlineData(new[] { "--autoplay", "--input", "play.txt" }, "--autoplay")]
     public void A_bad_command_line_is_refused_naming_the_culprit(string[] args, string named)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.Contains(named, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "12" }, 12, null)]
+    [InlineData(new[] { "--autoplay" }, 0, null)]                                   // on and on
+    [InlineData(new[] { "--autoplay", "--nosound" }, 0, null)]
+    [InlineData(new[] { "--autoplay", "3", "--autoplay-shots", "shots" }, 3, "shots")]
+    public void The_robot_plays_the_levels_asked_for_on_a_fixed_step(string[] args, int levels, string? shots)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal(levels, o.AutoPlay);
+        Assert.Equal(shots, o.AutoPlayShotsDir);
+        Assert.True(o.FixedStep);
     }
 
     [Theory]

@@ -24,11 +24,16 @@ public class KeyMapTests
         Assert.Contains((key, device), DeviceInput.BuildKeyMap());
 
     [Theory]
-    [InlineData(Key.Space, false, true, true)]   // the pad's A holds the paint control
-    [InlineData(Key.Space, true, false, true)]
-    [InlineData(Key.Space, false, false, false)]
-    [InlineData(Key.Enter, false, true, false)]  // and nothing else
-    [InlineData(Key.Escape, false, true, false)]
-    public void A_gamepads_A_holds_the_space_bar_only(Key key, bool keyboard, bool padA, bool held) =>
-        Assert.Equal(held, DeviceInput.Held(key, keyboard, padA));
+    [InlineData(Key.Space, false, true, false, true)]   // the pad's A holds the paint control
+    [InlineData(Key.Enter, false, true, false, true)]   // and presses the big button
+    [InlineData(Key.Space, true, false, false, true)]
+    [InlineData(Key.Space, false, false, false, false)]
+    [InlineData(Key.Escape, false, true, false, false)] // A is not the back key
+    [InlineData(Key.Escape, false, false, true, true)]  // B is
+    [InlineData(Key.Enter, false, false, true, false)]
+    [InlineData(Key.Space, false, false, true, false)]
+    [InlineData(Key.A, false, true, true, false)]       // the pad never types letters
+    [InlineData(Key.B, false, true, true, false)]
+    public void A_gamepads_A_holds_space_and_enter_and_its_B_is_the_back_key(Key key, bool keyboard, bool padA, bool padB, bool held) =>
+        Assert.Equal(held, DeviceInput.Held(key, keyboard, padA, padB));
 }

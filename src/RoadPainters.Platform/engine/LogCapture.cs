@@ -7,7 +7,13 @@ public sealed class LogCapture : ILogSink
 
     public IReadOnlyList<LogEntry> Entries => entries;
 
-    public void Write(in LogEntry entry) => entries.Add(entry);
+    /// <summary>
+    /// False: lines are kept without the scene object they are about, so a long run's log keeps
+    /// no scene alive after it was unloaded (the text of each line stays as it was).
+    /// </summary>
+    public bool KeepsContexts { get; set; } = true;
+
+    public void Write(in LogEntry entry) => entries.Add(KeepsContexts || entry.Context is null ? entry : entry with { Context = null });
 
     public void Clear() => entries.Clear();
 

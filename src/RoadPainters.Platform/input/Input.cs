@@ -42,6 +42,10 @@ public sealed class Input
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    // Keys held while a full-screen overlay was in front belong to the overlay until they come
+    // up: the scene sees neither their hold nor their release (the back key that closed an ad
+    // must not open the menu's exit question as it is let go).
+    private readonly bool[] keyTaken = new bool[KeyCount];
 
     // Fingers being followed between frames, in the order they came down.
     private readonly Tracked[] tracked = new Tracked[MaxTouches];
@@ -131,11 +135,17 @@ public sealed class Input
     /// <summary>The button came up this frame.</summary>
     public bool GetPointerButtonUp(int button) => button == 0 && buttonUp && !heldByOverlay;
 
-    public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key] && !heldByOverlay;
+    public bool GetKeyDown(Key key) => Valid(key) && keyDown[(int)key] && !heldByOverlay && !keyTaken[(int)key];
 
-    public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key] && !heldByOverlay;
+    public bool GetKey(Key key) => Valid(key) && keyHeld[(int)key] && !heldByOverlay && !keyTaken[(int)key];
 
-    public bool GetKeyUp(Key key) => Valid(key) && keyUp[(int)key] && !heldByOverlay;
+    public bool GetKeyUp(Key key) => Valid(key) && keyUp[(int)key] && !heldByOverlay && !keyTaken[(int)key];
+
+    /// <summary>The key went down this frame, whoever it belongs to (for the overlays, which read before the scene).</summary>
+    internal bool KeyWentDown(Key key) => Valid(key) && keyDown[(int)key];
+
+    /// <summary>The key came up this frame, whoever it belongs to.</summary>
+    internal bool KeyWentUp(Key key) => Valid(key) && keyUp[(int)key];
 
     /// <summary>Fingers reported this frame, including those that lifted this frame.</summary>
     public int TouchCount => heldByOverlay ? 0 : touchCount;
@@ -157,7 +167,12 @@ public sealed class Input
     internal bool PointerButtonCanceled => buttonCanceled;
 
     /// <summary>From now to the end of the frame the scene reads nothing (an overlay covers the screen).</summary>
-    internal void HoldForOverlay() => heldByOverlay = true;
+    internal void HoldForOverlay()
+    {
+        heldByOverlay = true;
+        for (int k = 1; k < KeyCount; k++)
+            if (keyHeld[k] || keyUp[k]) keyTaken[k] = true;
+    }
 
     internal void Sample()
     {
@@ -187,6 +202,8 @@ public sealed class Input
         for (int k = 1; k < KeyCount; k++)
         {
             bool was = keyHeld[k];
+            // A taken key is given back once its release has been and gone.
+            if (keyTaken[k] && !was) keyTaken[k] = false;
             bool now = rawKeyHeld[k] || (!was && rawKeyPressLatched[k]);
             rawKeyPressLatched[k] = false;
             keyHeld[k] = now;

@@ -8,6 +8,7 @@ public sealed partial class Texture
         Height = height;
         Name = name;
         data = buffer;
+        TextureCensus.Note(this);
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public sealed partial class Texture
         Height = height;
         Name = name;
         data = new byte[width * height * 4];
+        TextureCensus.Note(this);
     }
 
     /// <summary>Largest side the platform makes (canvas sizes are clamped well below it).</summary>

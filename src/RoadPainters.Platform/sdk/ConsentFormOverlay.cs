@@ -24,6 +24,17 @@ internal sealed class ConsentFormOverlay(Vector2 screen, Action<bool> answered) 
     private static readonly Vector2 AgreeSize = new Vector2(444, 184) * ButtonScale;
     private static readonly Vector2 RefuseSize = new Vector2(524, 184) * ButtonScale;
 
+    private OverlayButton[]? buttons;
+
+    public override IReadOnlyList<OverlayButton> Buttons => buttons ??=
+    [
+        new(OverlayButton.Agree, AgreeCentre(Screen), AgreeSize),
+        new(OverlayButton.NoThanks, RefuseCentre(Screen), RefuseSize),
+    ];
+
+    // Enter answers "No thanks": a child pressing keys never agrees for the grown-up.
+    internal override string? SubmitButton => OverlayButton.NoThanks;
+
     protected override Vector2 YesCentre => AgreeCentre(Screen);
 
     protected override Vector2 YesSize => AgreeSize;

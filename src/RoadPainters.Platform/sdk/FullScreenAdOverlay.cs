@@ -52,6 +52,18 @@ internal sealed class FullScreenAdOverlay : SdkOverlay
 
     public override bool IsFullScreen => true;
 
+    private OverlayButton[]? closeButton;
+
+    /// <summary>The close button, once the countdown has run out.</summary>
+    public override IReadOnlyList<OverlayButton> Buttons => !CanClose
+        ? Array.Empty<OverlayButton>()
+        : closeButton ??= [new(OverlayButton.Close, CloseCentre(screen), new Vector2(CloseSize))];
+
+    // Enter and the back key close it too, once it can be closed, as a tap on the close button would.
+    internal override string? SubmitButton => OverlayButton.Close;
+
+    internal override string? BackButton => OverlayButton.Close;
+
     public bool CanClose => now - openedAt >= closeAfter - 1e-9;
 
     internal override void Tick(double realNow)

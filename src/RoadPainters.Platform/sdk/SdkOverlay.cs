@@ -29,4 +29,27 @@ public abstract class SdkOverlay
 
     /// <summary>Each frame while it is on the overlay list (countdowns run on real time).</summary>
     internal virtual void Tick(double realNow) { }
+
+    /// <summary>The buttons it shows now, where they are drawn.</summary>
+    public virtual IReadOnlyList<OverlayButton> Buttons => Array.Empty<OverlayButton>();
+
+    /// <summary>The button Enter (and a gamepad's A) presses, by name; null: none.</summary>
+    internal virtual string? SubmitButton => null;
+
+    /// <summary>The button the back key presses, by name; null: the back key does nothing here.</summary>
+    internal virtual string? BackButton => null;
+
+    /// <summary>Presses and releases the named button where it is drawn, as a tap would; false when it is not shown now.</summary>
+    internal bool PressButton(string name)
+    {
+        var buttons = Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].Name != name) continue;
+            PointerDown(buttons[i].Centre);
+            PointerUp(buttons[i].Centre);
+            return true;
+        }
+        return false;
+    }
 }

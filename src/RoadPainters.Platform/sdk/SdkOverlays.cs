@@ -16,6 +16,8 @@ public sealed class SdkOverlays : IOverlay
     private SdkOverlay? fingerTarget;
     private bool fingerCaptured;
     private int finger;
+    private SdkOverlay? submitTarget;
+    private SdkOverlay? backTarget;
 
     private readonly Engine.GameTime time;
 
@@ -33,7 +35,10 @@ public sealed class SdkOverlays : IOverlay
     /// </summary>
     void IOverlay.Frame(Input.Input input, float realDelta)
     {
+        // An overlay above (the grown-up gate) that kept this frame's input keeps its keys too.
+        bool heldAbove = input.HeldByOverlay;
         if (TakePointer(input) && !FullScreenInFront) input.HoldForOverlay();
+        if (!heldAbove) TakeKeys(input);
         // Countdowns run on the same real clock the ads were opened on.
         Tick(time.RealTime);
     }
@@ -76,6 +81,8 @@ public sealed class SdkOverlays : IOverlay
         items.Remove(overlay);
         if (captured == overlay) captured = null;
         if (fingerTarget == overlay) fingerTarget = null;
+        if (submitTarget == overlay) submitTarget = null;
+        if (backTarget == overlay) backTarget = null;
     }
 
     /// <summary>
@@ -108,6 +115,26 @@ public sealed class SdkOverlays : IOverlay
             }
         }
         return withhold | fingerCaptured;
+    }
+
+    /// <summary>
+    /// Enter and the back key work the full-screen overlay in front: a key pressed and let go
+    /// while the same overlay is in front presses its button for that key, as a tap would.
+    /// </summary>
+    internal void TakeKeys(Input.Input input)
+    {
+        var front = Front;
+        Key(input, Input.Key.Enter, front, ref submitTarget, front?.SubmitButton);
+        Key(input, Input.Key.Escape, front, ref backTarget, front?.BackButton);
+
+        static void Key(Input.Input input, Input.Key key, SdkOverlay? front, ref SdkOverlay? target, string? button)
+        {
+            if (input.KeyWentDown(key)) target = front;
+            if (!input.KeyWentUp(key)) return;
+            bool same = front is not null && target == front;
+            target = null;
+            if (same && button is not null) front!.PressButton(button);
+        }
     }
 
     private void Begin(ref SdkOverlay? target, ref bool isCaptured, Vector2 at)

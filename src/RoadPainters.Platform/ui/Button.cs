@@ -37,6 +37,13 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>
+    /// The big button of its screen or popup (play, Next, a popup's close): Enter, and a gamepad's
+    /// A through it, press it as a finger would, so the game needs no mouse. Of several, the one
+    /// drawn on top and not covered wins (<see cref="UiSystem.DefaultButton"/>).
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Shown on the image while held, instead of darkening it; null: darken.</summary>
     public Sprite? PressedSprite { get; set; }
 

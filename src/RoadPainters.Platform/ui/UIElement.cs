@@ -44,6 +44,22 @@ public abstract class UIElement : Component
         return local.X >= min.X && local.X <= max.X && local.Y >= min.Y && local.Y <= max.Y;
     }
 
+    /// <summary>
+    /// The middle of the rectangle on the screen, where a player would tap it; false when the
+    /// element is under no canvas.
+    /// </summary>
+    public bool TryGetScreenCentre(out Vector2 centre)
+    {
+        if (Canvas is not { } canvas)
+        {
+            centre = default;
+            return false;
+        }
+        var middle = LocalMin + (Size / 2f);
+        centre = Corner(canvas, middle.X, middle.Y);
+        return true;
+    }
+
     /// <summary>The four corners on the screen, counter-clockwise from the lower left.</summary>
     internal void ScreenCorners(UICanvas canvas, out Vector2 p0, out Vector2 p1, out Vector2 p2, out Vector2 p3)
     {

@@ -18,6 +18,10 @@ public sealed class UiSystem
     private readonly List<(UIElement Element, UICanvas Canvas)> drawOrder = new();
     private readonly Button?[] fingerPress = new Button?[Input.Input.MaxTouches];
     private Button? pointerPress;
+    private Button? keyPress;
+
+    /// <summary>The key that presses the big button of the moment (<see cref="DefaultButton"/>).</summary>
+    public const Input.Key SubmitKey = Input.Key.Enter;
     private long nextSequence;
 
     internal UiSystem(Input.Input input) => this.input = input;
@@ -40,6 +44,12 @@ public sealed class UiSystem
     public UIElement? HitTest(Vector2 screenPoint)
     {
         BuildDrawOrder();
+        return TopmostAt(screenPoint);
+    }
+
+    // The hit test on the draw order as it was last built.
+    private UIElement? TopmostAt(Vector2 screenPoint)
+    {
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
             var (element, canvas) = drawOrder[i];
@@ -47,6 +57,31 @@ public sealed class UiSystem
         }
         return null;
     }
+
+    /// <summary>
+    /// The big button of the moment: of the usable buttons marked <see cref="Button.IsDefault"/>,
+    /// the topmost whose middle is on the screen and not covered by anything drawn over it (a
+    /// popup's dimmer covers the play button beneath it). Null when there is none.
+    /// </summary>
+    public Button? DefaultButton
+    {
+        get
+        {
+            BuildDrawOrder();
+            for (int i = drawOrder.Count - 1; i >= 0; i--)
+            {
+                var element = drawOrder[i].Element;
+                if (element.SceneObject.GetComponent<Button>() is not { IsDefault: true } button) continue;
+                if (!button.Interactable || !button.IsActiveAndEnabled) continue;
+                if (!element.TryGetScreenCentre(out var centre) || !OnScreen(centre)) continue;
+                if (TopmostAt(centre)?.SceneObject.GetComponentInParent<Button>() == button) return button;
+            }
+            return null;
+        }
+    }
+
+    private static bool OnScreen(Vector2 p) =>
+        p.X >= 0f && p.X <= UICanvas.ReferenceWidth && p.Y >= 0f && p.Y <= UICanvas.ReferenceHeight;
 
     public bool IsPointerOverUI() => HitTest(input.PointerPosition) is not null;
 
@@ -69,6 +104,7 @@ public sealed class UiSystem
     {
         if (input.GetPointerButtonDown(0)) Press(ref pointerPress, input.PointerPosition);
         if (input.GetPointerButtonUp(0)) Release(ref pointerPress, input.PointerPosition, click: !input.PointerButtonCanceled);
+        DispatchSubmitKey();
         foreach (var touch in input.Touches)
         {
             if ((uint)touch.FingerId >= (uint)fingerPress.Length) continue;
@@ -88,6 +124,26 @@ public sealed class UiSystem
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Enter works the big button as a finger would: down holds it, up clicks it if it is still
+    /// the big button (a press that began on the paint control does not click the Next button that
+    /// took its place meanwhile).
+    /// </summary>
+    private void DispatchSubmitKey()
+    {
+        if (input.GetKeyDown(SubmitKey) && keyPress is null && DefaultButton is { } button)
+        {
+            CurrentSelected = button.SceneObject;
+            keyPress = button;
+            button.BeginHold();
+        }
+        if (!input.GetKeyUp(SubmitKey) || keyPress is not { } held) return;
+        keyPress = null;
+        if (held.IsDestroyed) return;
+        held.EndHold(fireReleased: true);
+        if (held.Interactable && held.IsActiveAndEnabled && DefaultButton == held) held.Click();
     }
 
     private void Press(ref Button? slot, Vector2 at)
@@ -112,6 +168,7 @@ public sealed class UiSystem
     internal void CancelPresses()
     {
         Release(ref pointerPress, default, click: false);
+        Release(ref keyPress, default, click: false);
         for (int i = 0; i < fingerPress.Length; i++) Release(ref fingerPress[i], default, click: false);
     }
 

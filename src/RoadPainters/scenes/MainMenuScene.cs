@@ -82,6 +82,8 @@ public static class MainMenuScene
 
         var ui = SceneSetup.UiCanvas(scene).SceneObject;
         var play = MenuUi.Button(ui, "Play Button", kit, "ui/button/play", PlayStartsAt);
+        // Enter and a gamepad's A press the big button of the moment: play here, the close of a popup over it.
+        play.IsDefault = true;
         var policy = MenuUi.Button(ui, "Policy Button", kit, "ui/button/policy", PolicyAt);
         var rate = MenuUi.Button(ui, "Rate Us Button", kit, "ui/button/rate", RateAt);
         // The run's cross-promotion feed (kept across loads), and the menu's two icons under the popups.
@@ -108,6 +110,7 @@ public static class MainMenuScene
         MenuUi.Dimmer(privacy);
         MenuUi.Card(privacy, "Panel", kit.Sprite("ui/panel/privacy"), Vector2.Zero);
         controller.PolicyOkBtn = MenuUi.Button(privacy, "Policy Ok Button", kit, "ui/button/ok", new Vector2(-190f, -420f));
+        controller.PolicyOkBtn.IsDefault = true;
         var policyPage = MenuUi.Button(privacy, "Policy Page Button", kit, "ui/button/policy", new Vector2(110f, -420f));
         var website = MenuUi.Button(privacy, "Website Button", kit, "ui/button/home", new Vector2(320f, -420f));
         policyPage.AddClickHandler(controller.VisitWebsite);
@@ -119,7 +122,9 @@ public static class MainMenuScene
         MenuUi.Dimmer(exit);
         MenuUi.Card(exit, "Panel", kit.Sprite("ui/panel/exit"), Vector2.Zero);
         controller.YesBtn = MenuUi.Button(exit, "Yes Button", kit, "ui/button/yes", new Vector2(-200f, -215f));
+        // A key pressed at the exit question stays in the game.
         controller.NoBtn = MenuUi.Button(exit, "No Button", kit, "ui/button/no", new Vector2(200f, -215f));
+        controller.NoBtn.IsDefault = true;
         exit.SetActive(false);
         controller.ExitPopup = exit;
 
@@ -129,6 +134,7 @@ public static class MainMenuScene
         MenuUi.Dimmer(firstStart);
         MenuUi.Card(firstStart, "Panel", kit.Sprite("ui/panel/privacy"), Vector2.Zero);
         var accept = MenuUi.Button(firstStart, "Accept Button", kit, "ui/button/accept", new Vector2(-150f, -420f));
+        accept.IsDefault = true;
         var firstStartPolicy = MenuUi.Button(firstStart, "Policy Page Button", kit, "ui/button/policy", new Vector2(230f, -420f));
         firstStartPolicy.AddClickHandler(controller.VisitWebsite);
         firstStart.Add(new AdsConsent { PolicyButton = accept, Charater = mascot });

@@ -28,6 +28,9 @@ public static class PlayScene
     public static readonly Vector2 HoldAt = new(540f, 215f);
     public static readonly Vector2 NextRestsAt = new(540f, 230f);
 
+    /// <summary>The Next button's object.</summary>
+    public const string NextButtonName = "NextButton";
+
     /// <summary>The Next button waits this far below its resting place, off the screen.</summary>
     public const float NextStartsBelow = 700f;
 
@@ -75,7 +78,8 @@ public static class PlayScene
         image.Sprite = kit.Sprite("ui/button/hold");
         image.SetNativeSize();
         if (image.Sprite is null) image.Color = new Rgba8(255, 138, 43, 255);
-        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/hold_pressed") });
+        // Enter holds it as a finger would (the space bar and a gamepad's A hold it too).
+        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/hold_pressed"), IsDefault = true });
         obj.Add(new RaceButtonHold { controller = controller });
         return obj;
     }
@@ -87,13 +91,13 @@ public static class PlayScene
         var holder = canvas.CreateChild("Next Holder");
         var rest = new Vector3(NextRestsAt - UICanvas.Centre, 0f);
         holder.Transform.LocalPosition = rest - _3GamePlay.NextButtonTarget;
-        var obj = holder.CreateChild("NextButton");
+        var obj = holder.CreateChild(NextButtonName);
         obj.Transform.LocalPosition = _3GamePlay.NextButtonTarget - new Vector3(0f, NextStartsBelow, 0f);
         var image = obj.AddComponent<UIImage>();
         image.Sprite = kit.Sprite("ui/button/next");
         image.SetNativeSize();
         if (image.Sprite is null) image.Color = new Rgba8(76, 195, 90, 255);
-        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/next_pressed") });
+        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/next_pressed"), IsDefault = true });
         return obj;
     }
 

@@ -42,6 +42,7 @@ public static class SettingsPopupBuilder
         var home = MenuUi.Button(panel, "Home Button", kit, "ui/button/home", HomeAt);
         MenuUi.Picture(panel, "Home Caption", kit.Sprite("caption/home"), new Vector2(CaptionX, HomeAt.Y));
         var close = MenuUi.Button(panel, "Setting Close Button", kit, "ui/button/close", CloseAt);
+        close.IsDefault = true;
         IconPromoBuilder.AddPopupPlacement(panel);
         panel.SetActive(false);
 
