@@ -8,8 +8,10 @@ using GameTime = Microsoft.Xna.Framework.GameTime;
 namespace RoadPainters.Desktop;
 
 /// <summary>
-/// The window: runs the world's frame loop, draws its render list into the virtual 1080 × 1920
-/// screen, letterboxes that into the window, and feeds input and sound both ways.
+/// The window: runs the world's frame loop, draws its render list straight into the letterboxed
+/// picture of the window (one pass, the virtual 1080 × 1920 screen scaled by the viewport), and
+/// feeds input and sound both ways. A screenshot draws the same list once more into a target of
+/// the virtual screen's own size, so it holds the virtual screen pixel for pixel.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -25,8 +27,6 @@ internal sealed class DesktopGame : Game
     private readonly int virtualHeight;
     private static readonly Color Bars = new(Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
     private RenderListDrawer? drawer;
-    private RenderTarget2D? screen;
-    private SpriteBatch? present;
     private Letterbox box;
     private bool f11Held;
     private bool screenshotTaken;
@@ -89,8 +89,6 @@ internal sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         drawer = new RenderListDrawer(GraphicsDevice, virtualWidth, virtualHeight);
-        screen = new RenderTarget2D(GraphicsDevice, virtualWidth, virtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        present = new SpriteBatch(GraphicsDevice);
         Ready?.Invoke(this);
     }
 
@@ -152,10 +150,16 @@ internal sealed class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var device = GraphicsDevice;
-        device.SetRenderTarget(screen);
+        var window = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         try
         {
-            drawer!.Draw(world.RenderList);
+            // Textures first: each texture write waits for whatever is already queued for drawing.
+            drawer!.SendTextures(world.RenderList);
+            device.Viewport = window;
+            device.Clear(Bars);
+            // The projection maps the virtual screen onto the viewport: the letterboxed picture.
+            device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+            drawer.Draw(world.RenderList);
             drawFailing = false;
         }
         catch (Exception e) when (Started)
@@ -164,11 +168,10 @@ internal sealed class DesktopGame : Game
             if (!drawFailing) world.Log.Error($"Drawing frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}");
             drawFailing = true;
         }
-        device.SetRenderTarget(null);
-        device.Clear(Bars);
-        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        present.Draw(screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
-        present.End();
+        finally
+        {
+            device.Viewport = window;
+        }
         base.Draw(gameTime);
         Started = true;
 
@@ -178,6 +181,7 @@ internal sealed class DesktopGame : Game
             SaveScreenshot();
             Exit();
         }
+        drawer!.EndFrame();
     }
 
     protected override void EndDraw()
@@ -191,10 +195,17 @@ internal sealed class DesktopGame : Game
 
     private void SaveScreenshot()
     {
-        if (screenshotTaken || options.ScreenshotPath is not { } path || screen is null || !Started) return;
+        if (screenshotTaken || options.ScreenshotPath is not { } path || drawer is null || !Started) return;
         screenshotTaken = true;
         try
         {
+            // The last frame's list once more, at the virtual screen's own size.
+            var device = GraphicsDevice;
+            using var screen = new RenderTarget2D(device, virtualWidth, virtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+            drawer.SendTextures(world.RenderList);
+            device.SetRenderTarget(screen);
+            try { drawer.Draw(world.RenderList); }
+            finally { device.SetRenderTarget(null); }
             Screenshot.Save(screen, path);
             world.Log.Debug($"Screenshot saved to {path}");
         }
@@ -214,8 +225,6 @@ internal sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         drawer?.Dispose();
-        screen?.Dispose();
-        present?.Dispose();
         base.UnloadContent();
     }
 }

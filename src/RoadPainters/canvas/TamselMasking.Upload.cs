@@ -61,16 +61,16 @@ public partial class TamselMasking
             changedFirstRow = 0;
             changedLastRow = rows - 1;
         }
-        changedFirstRow = Math.Max(changedFirstRow, 0);
-        changedLastRow = Math.Min(changedLastRow, rows - 1);
-        if (changedFirstRow <= changedLastRow)
+        int first = Math.Max(changedFirstRow, 0), last = Math.Min(changedLastRow, rows - 1);
+        if (first <= last)
         {
             int stride = drawingTexture.Width * 4;
-            int offset = changedFirstRow * stride, length = (changedLastRow - changedFirstRow + 1) * stride;
+            int offset = first * stride, length = (last - first + 1) * stride;
             pixels.AsSpan(offset, length).CopyTo(data.Slice(offset, length));
         }
         changedFirstRow = int.MaxValue;
         changedLastRow = -1;
-        drawingTexture.Apply();
+        // The window sends the same band on to the GPU, and nothing when no row changed.
+        drawingTexture.Apply(first, last);
     }
 }
