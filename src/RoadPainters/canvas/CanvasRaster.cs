@@ -112,6 +112,10 @@ internal static class CanvasRaster
         MemoryMarshal.Cast<byte, Platform.Render.Rgba8>(pixels).Slice(first, count).Fill(colour);
     }
 
+    /// <summary>Number of transparent pixels among <paramref name="count"/> pixels from pixel <paramref name="first"/>.</summary>
+    public static int CountTransparent(ReadOnlySpan<byte> pixels, int first, int count) =>
+        count <= 0 ? 0 : CountTransparent(pixels.Slice(first * 4, count * 4));
+
     /// <summary>
     /// Number of pixels whose alpha byte is 0, over whole 4-byte pixels of <paramref name="buffer"/>.
     /// Branch-free: each word's alpha is masked and compared with zero a vector at a time, and the
