@@ -35,17 +35,25 @@ public partial class TamselMasking
         // Without a picture there is no alpha to bring back; the canvas's own clear alpha stands in.
         byte[]? picture = alpha == 255 ? clearPixels : null;
         if (alpha == 255 && picture is null) alpha = clearColor.A;
-        bool counting = KeepsCount(buffer);
-        foreach (var (first, count) in DiscRuns(x, y))
+        if (KeepsCount(buffer))
         {
-            if (counting)
+            var change = new CanvasRaster.TransparentChange();
+            foreach (var (first, count) in DiscRuns(x, y))
             {
-                transparentPixels += (picture is not null ? CanvasRaster.CountTransparent(picture, first, count) : alpha == 0 ? count : 0)
-                    - CanvasRaster.CountTransparent(buffer, first, count);
+                if (picture is not null) CanvasRaster.CopyAlphaRunCounting(buffer, picture, first, count, ref change);
+                else CanvasRaster.SetAlphaRunCounting(buffer, first, count, alpha, ref change);
+                MarkPixelsChanged(first, count);
             }
-            if (picture is not null) CanvasRaster.CopyAlphaRun(buffer, picture, first, count);
-            else CanvasRaster.SetAlphaRun(buffer, first, count, alpha);
-            MarkPixelsChanged(first, count);
+            transparentPixels += change.Total;
+        }
+        else
+        {
+            foreach (var (first, count) in DiscRuns(x, y))
+            {
+                if (picture is not null) CanvasRaster.CopyAlphaRun(buffer, picture, first, count);
+                else CanvasRaster.SetAlphaRun(buffer, first, count, alpha);
+                MarkPixelsChanged(first, count);
+            }
         }
         CheckAlphaPrecentage();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoadPainters.Canvas;
 using RoadPainters.Platform.Render;
 
 namespace RoadPainters.Tests.Canvas;
@@ -109,6 +110,46 @@ public class CoverageKeptTests
             float expected = FullCount(c.pixels!);
             Assert.True(expected == heard, $"seed {seed}, step {step} ({steps[^1]}): kept count says {heard}, a full count {expected}; steps {string.Join(" | ", steps.TakeLast(6))}");
             Assert.Equal(expected, c.TotalPainted);
+        }
+    }
+
+    [Fact]
+    public void The_counting_row_writes_give_the_plain_writes_bytes_and_the_change_in_transparent_pixels()
+    {
+        var random = new Random(11);
+        // Runs shorter than a vector, a vector long, across several and with every tail, at odd starts.
+        foreach (int n in new[] { 1, 3, 7, 8, 9, 15, 16, 17, 31, 32, 33, 47, 48, 49, 64, 100 })
+        {
+            int first = random.Next(5), total = first + n + random.Next(5);
+            var source = new byte[total * 4];
+            var start = new byte[total * 4];
+            random.NextBytes(source);
+            random.NextBytes(start);
+            for (int i = 3; i < source.Length; i += 4)
+            {
+                if (random.Next(3) == 0) source[i] = 0;
+                if (random.Next(3) == 0) start[i] = 0;
+            }
+            int Zeros(byte[] b) => Enumerable.Range(0, total).Count(p => b[p * 4 + 3] == 0);
+
+            var plain = start.ToArray();
+            var counted = start.ToArray();
+            CanvasRaster.CopyAlphaRun(plain, source, first, n);
+            var change = new CanvasRaster.TransparentChange();
+            CanvasRaster.CopyAlphaRunCounting(counted, source, first, n, ref change);
+            Assert.Equal(plain, counted);
+            Assert.Equal(Zeros(plain) - Zeros(start), change.Total);
+
+            foreach (byte alpha in new byte[] { 0, 1, 255 })
+            {
+                plain = start.ToArray();
+                counted = start.ToArray();
+                CanvasRaster.SetAlphaRun(plain, first, n, alpha);
+                change = new CanvasRaster.TransparentChange();
+                CanvasRaster.SetAlphaRunCounting(counted, first, n, alpha, ref change);
+                Assert.Equal(plain, counted);
+                Assert.Equal(Zeros(plain) - Zeros(start), change.Total);
+            }
         }
     }
 
