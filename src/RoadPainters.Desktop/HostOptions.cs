@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoadPainters.Menus;
 using RoadPainters.Platform.Sdk;
 
 namespace RoadPainters.Desktop;
@@ -44,6 +45,9 @@ public sealed class HostOptions
     /// <summary>Seconds before a full-screen test ad's close button appears (null: the stand-in's own).</summary>
     public double? AdCloseAfter { get; private set; }
 
+    /// <summary>The cross-promotion icon feed to fetch instead of the game settings' own; null: the settings'.</summary>
+    public string? FeedUrl { get; private set; }
+
     /// <summary>True when the game steps a fixed 1/60 s per frame so runs repeat exactly.</summary>
     public bool FixedStep => Frames is not null || InputPath is not null;
 
@@ -65,6 +69,8 @@ public sealed class HostOptions
           --consent ANSWER     the consent service: required (default; the form shows until
                                answered), not-required, obtained, error
           --ad-close-after S   seconds before a full-screen test ad can be closed (default 5)
+          --feed URL           the cross-promotion icon feed, an http or https address
+                               (default: feedUrl in game-settings.json; none: no icons)
           --help               show this text
 
         Keys: Escape is the back key (it closes the development scenes), F11 full screen.
@@ -122,6 +128,7 @@ public sealed class HostOptions
                 case "--no-secondary-ads": o.SecondarySupported = false; break;
                 case "--consent": o.Consent = ConsentOf(args, ref i); break;
                 case "--ad-close-after": o.AdCloseAfter = Seconds(args, ref i); break;
+                case "--feed": o.FeedUrl = WebAddress(args, ref i); break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
@@ -172,6 +179,22 @@ public sealed class HostOptions
         if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || s > 3600)
             throw new ArgumentException($"{name} needs a number of seconds from 0 to 3600, not '{v}'");
         return s;
+    }
+
+    private static string WebAddress(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            throw new ArgumentException($"{name} needs an http or https address, not '{v}'");
+        return v;
+    }
+
+    /// <summary>Puts the addresses given on the command line over the game settings' own.</summary>
+    public void ApplyTo(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (FeedUrl is { } feed) settings.feedUrl = feed;
     }
 
     /// <summary>Hands the stand-in settings to the world.</summary>

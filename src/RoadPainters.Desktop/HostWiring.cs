@@ -10,6 +10,7 @@ internal sealed class HostWiring : IDisposable
     private readonly HostOptions options;
     private readonly GamepadVibration? vibration;
     private SoundPlayer? sound;
+    private ScreenSaver? screenSaver;
     private bool minimized;
     private bool paused;
 
@@ -35,6 +36,7 @@ internal sealed class HostWiring : IDisposable
 
     private void Start()
     {
+        screenSaver = new ScreenSaver(world.Log);
         if (options.NoSound) world.Log.Debug("Sound is off (--nosound)");
         else sound = SoundPlayer.TryStart(world);
     }
@@ -44,6 +46,7 @@ internal sealed class HostWiring : IDisposable
         UpdatePause();
         sound?.Update();
         vibration?.Update();
+        screenSaver?.Follow(world.Screen.SleepTimeout);
     }
 
     private void UpdatePause()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RoadPainters.Menus;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
 using RoadPainters.Platform.Storage;
@@ -14,7 +15,7 @@ public static class Program
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
     public const int AlreadyRunningExitCode = 75;
 
-    /// <summary>The scene used until the main menu exists.</summary>
+    /// <summary>The scene a build without a main menu (scene 0) starts in.</summary>
     public const string ShowcaseSceneName = "Showcase";
 
     public static int Main(string[] args)
@@ -98,6 +99,7 @@ public static class Program
         var vibration = new GamepadVibration();
         worldOptions.Vibration = vibration;
         var world = new World(worldOptions);
+        options.ApplyTo(GameSettings.For(world));
 
         string dataFolder = world.Files.DataFolder;
         TextLogSink? fileLog = null;

@@ -58,6 +58,10 @@ public class HostOptionsTests
     [InlineData(new[] { "--ads", "lots" }, "--ads")]
     [InlineData(new[] { "--consent", "maybe" }, "--consent")]
     [InlineData(new[] { "--ad-close-after", "-1" }, "--ad-close-after")]
+    [InlineData(new[] { "--feed" }, "--feed")]
+    [InlineData(new[] { "--feed", "feed.json" }, "--feed")]
+    [InlineData(new[] { "--feed", "ftp://127.0.0.1/feed.json" }, "--feed")]
+    [InlineData(new[] { "--feed", "file:///home/feed.json" }, "--feed")]
     public void A_bad_command_line_is_refused_naming_the_culprit(string[] args, string named)
     {
         var e = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
@@ -72,7 +76,7 @@ public class HostOptionsTests
     [Fact]
     public void The_usage_names_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--input", "--seed", "--nosound", "--fullscreen", "--windowed", "--help", "--frame-times", "--ads", "--secondary-ads", "--no-secondary-ads", "--consent", "--ad-close-after" })
+        foreach (var flag in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--input", "--seed", "--nosound", "--fullscreen", "--windowed", "--help", "--frame-times", "--ads", "--secondary-ads", "--no-secondary-ads", "--consent", "--ad-close-after", "--feed" })
             Assert.Contains(flag, HostOptions.Usage, StringComparison.Ordinal);
     }
 
@@ -133,5 +137,18 @@ public class HostOptionsTests
         Assert.Equal(RoadPainters.Platform.Sdk.AdFill.Fill, defaults.Fill);
         Assert.Equal(RoadPainters.Platform.Sdk.ConsentAnswer.Required, defaults.Consent);
         Assert.True(defaults.SecondarySupported);
+    }
+
+    [Fact]
+    public void The_feed_flag_puts_its_address_over_the_game_settings()
+    {
+        var settings = new RoadPainters.Menus.GameSettings { feedUrl = "https://feeds.example/icons.json" };
+        HostOptions.Parse(Array.Empty<string>()).ApplyTo(settings);
+        Assert.Equal("https://feeds.example/icons.json", settings.feedUrl);
+
+        var o = HostOptions.Parse(new[] { "--feed", "http://127.0.0.1:8000/feed.json" });
+        o.ApplyTo(settings);
+        Assert.Equal("http://127.0.0.1:8000/feed.json", o.FeedUrl);
+        Assert.Equal("http://127.0.0.1:8000/feed.json", settings.feedUrl);
     }
 }

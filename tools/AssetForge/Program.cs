@@ -35,6 +35,7 @@ internal static class Program
         ArtWorld.All(kit);
         ArtUi.All(kit);
         ArtScenes.All(kit);
+        ArtPromo.All(kit);
         SoundKit.All(kit, !skipVoices);
         Mockups.All(kit);
         kit.WriteManifest();

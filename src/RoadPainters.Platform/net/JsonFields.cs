@@ -7,7 +7,9 @@ namespace RoadPainters.Platform.Net;
 /// Maps one flat JSON object onto the public fields of a plain record with the same (case-sensitive)
 /// names: numbers, booleans and strings. Keys the record lacks are skipped, fields the object lacks
 /// keep their values, and a value of the wrong kind leaves its field alone. Text that is not one
-/// JSON object — or an object holding objects or arrays — is refused.
+/// JSON object — an object holding objects or arrays, or a key or string that is not whole text
+/// (half of a surrogate pair, escaped or raw) — is refused, and nothing is filled. It never throws
+/// on what the text holds.
 /// </summary>
 public static class JsonFields
 {
@@ -30,25 +32,49 @@ public static class JsonFields
             error = $"not a JSON object: {e.Message}";
             return false;
         }
+        catch (ArgumentException e)
+        {
+            // Raw half of a surrogate pair: the text cannot even be turned into bytes.
+            error = $"not text: {e.Message}";
+            return false;
+        }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                error = $"expected one JSON object, found {doc.RootElement.ValueKind}";
+                error = $"expected one JSON object, found {root.ValueKind}";
                 return false;
             }
+            // Every key, and the string of every field to fill, is read before any field is
+            // touched, so a refused object leaves the record as it was.
             var type = record.GetType();
-            foreach (var property in doc.RootElement.EnumerateObject())
+            var fills = new List<(FieldInfo Field, JsonElement Value)>();
+            try
             {
-                if (property.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                foreach (var property in root.EnumerateObject())
                 {
-                    error = $"key \"{property.Name}\" holds a nested value; only flat objects are read";
-                    return false;
+                    if (property.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                    {
+                        error = $"key \"{property.Name}\" holds a nested value; only flat objects are read";
+                        return false;
+                    }
+                    var field = type.GetField(property.Name, BindingFlags.Public | BindingFlags.Instance);
+                    if (field is null || field.IsInitOnly) continue;
+                    // The reader lets an escaped half of a surrogate pair through and only throws
+                    // when it is turned into a string; the values of keys the record lacks are
+                    // never read.
+                    if (property.Value.ValueKind == JsonValueKind.String) _ = property.Value.GetString();
+                    fills.Add((field, property.Value));
                 }
-                var field = type.GetField(property.Name, BindingFlags.Public | BindingFlags.Instance);
-                if (field is null || field.IsInitOnly) continue;
-                if (TryConvert(property.Value, field.FieldType, out var value)) field.SetValue(record, value);
             }
+            catch (InvalidOperationException e)
+            {
+                error = $"a key or string is not whole text: {e.Message}";
+                return false;
+            }
+            foreach (var (field, value) in fills)
+                if (TryConvert(value, field.FieldType, out var converted)) field.SetValue(record, converted);
         }
         error = "";
         return true;

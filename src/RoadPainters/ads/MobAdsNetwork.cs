@@ -97,7 +97,53 @@ public partial class MobAdsNetwork : Component, ISecondaryLoadListener, ISeconda
         InitializeMobileAdsConsent();
     }
 
-    private void InitializeMobileAdsConsent() => _consentController!.GatherConsent(OnConsentGathered);
+    private void InitializeMobileAdsConsent()
+    {
+        if (consentHeld)
+        {
+            consentDue = true;
+            return;
+        }
+        consentAsked = true;
+        _consentController!.GatherConsent(OnConsentGathered);
+    }
+
+    // On a first start the parent meets the game's own privacy policy before the consent
+    // service's question: the policy popup holds the question and lets it go once accepted, so
+    // the two never stand one over the other and no ad is asked for before both are answered.
+    private bool consentHeld;
+    private bool consentDue;
+    private bool consentAsked;
+    private Action? afterConsent;
+
+    /// <summary>Keeps this run's consent question back until <see cref="ReleaseConsent"/>; too late once it has been asked.</summary>
+    public void HoldConsent()
+    {
+        if (consentAsked)
+        {
+            Log.Warning("The consent question was asked already; it cannot wait for the privacy policy", SceneObject);
+            return;
+        }
+        consentHeld = true;
+    }
+
+    /// <summary>Asks the held consent question now; <paramref name="afterAnswer"/> runs once it is answered, or at once when nothing was held.</summary>
+    public void ReleaseConsent(Action afterAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(afterAnswer);
+        if (!consentHeld)
+        {
+            afterAnswer();
+            return;
+        }
+        consentHeld = false;
+        afterConsent = afterAnswer;
+        if (consentDue)
+        {
+            consentDue = false;
+            InitializeMobileAdsConsent();
+        }
+    }
 
     private void OnConsentGathered(string? error)
     {
@@ -108,6 +154,11 @@ public partial class MobAdsNetwork : Component, ISecondaryLoadListener, ISeconda
         }
         else Log.Debug("Consent information updated.", SceneObject);
         if (World.Sdk.Consent.CanRequestAds) InitializeAds();
+        if (afterConsent is { } then)
+        {
+            afterConsent = null;
+            then();
+        }
     }
 
     /// <summary>Brings up both networks; safe to call any number of times.</summary>

@@ -28,12 +28,12 @@ public sealed class CameraPropertiesCheck : Component
     /// </summary>
     public const int MaxFitSteps = 5000;
 
-    /// <summary>The fitted orthographic size; 0 until a fitting ran in this process.</summary>
-    public static float cameraSize;
-
     public Camera? mainCam;
     public SceneObject? leftSide;
     public SceneObject? rightSide;
+
+    /// <summary>The fitted orthographic size; 0 until a fitting ran in this process.</summary>
+    public static float cameraSize;
 
     protected override void OnSetup()
     {

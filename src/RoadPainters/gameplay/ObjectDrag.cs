@@ -108,6 +108,13 @@ public sealed class ObjectDrag : Component
 
     protected override void OnPhysicsStep()
     {
+        if (GameManager.Instance.ForUI && rb is not null)
+        {
+            // Under a popup the vehicle stands still. The body would otherwise coast on the speed of
+            // the last step, with no end test to stop it. The hold stays, so it drives on afterwards.
+            rb.Velocity = Vector2.Zero;
+            return;
+        }
         if (GameManager.Instance.ForUI || isStopped || !hasTapped || completed) return;
 
         float dt = World.Time.FixedDeltaTime;

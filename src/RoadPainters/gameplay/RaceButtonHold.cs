@@ -18,10 +18,11 @@ public sealed class RaceButtonHold : Component
     public _3GamePlay? controller;
 
     private Button? button;
-    private bool pointerHeld;
+    // The mouse and every finger on the control each count: lifting one of two fingers paints on.
+    private int pointerHolds;
     private bool keyHeld;
 
-    public bool IsHeld => pointerHeld || keyHeld;
+    public bool IsHeld => pointerHolds > 0 || keyHeld;
 
     protected override void OnCreate()
     {
@@ -48,18 +49,34 @@ public sealed class RaceButtonHold : Component
     protected override void OnDisable()
     {
         bool was = IsHeld;
-        pointerHeld = keyHeld = false;
+        pointerHolds = 0;
+        keyHeld = false;
         if (was) Target()?.ButtonUpInput();
     }
 
-    private void OnPressed() => Set(ref pointerHeld, true);
+    private void OnPressed()
+    {
+        bool was = IsHeld;
+        pointerHolds++;
+        Tell(was);
+    }
 
-    private void OnReleased() => Set(ref pointerHeld, false);
+    private void OnReleased()
+    {
+        bool was = IsHeld;
+        if (pointerHolds > 0) pointerHolds--;
+        Tell(was);
+    }
 
     private void Set(ref bool flag, bool value)
     {
         bool was = IsHeld;
         flag = value;
+        Tell(was);
+    }
+
+    private void Tell(bool was)
+    {
         if (IsHeld == was) return;
         if (IsHeld) Target()?.ButtonDownInput(0);
         else Target()?.ButtonUpInput();

@@ -52,6 +52,7 @@ public sealed class _3GamePlay : Component
     public Action<int>? LoadScene;
 
     private Tween? nextJump;
+    private bool leaving;
 
     /// <summary>The play scene's controller: the one on the main camera's object.</summary>
     public static _3GamePlay? Find(World world) => world.MainCamera?.GetComponent<_3GamePlay>();
@@ -78,13 +79,14 @@ public sealed class _3GamePlay : Component
         selectedLevel = World.Prefs.GetInt(LevelKey);
         if (selectedLevel < 0 || selectedLevel >= LevelCount || selectedLevel >= levels.Length || levels[selectedLevel] is null)
         {
+            // Level 0 stands in for the stored one; a broken level 0 only matters when it is needed.
+            if (levels.Length == 0 || levels[0] is null)
+            {
+                World.Log.Error("The play scene has no level to play", SceneObject);
+                return;
+            }
             World.Log.Warning($"The stored level {selectedLevel} is not one of the {LevelCount} levels; level 0 is played", SceneObject);
             selectedLevel = 0;
-        }
-        if (levels.Length == 0 || levels[0] is null)
-        {
-            World.Log.Error("The play scene has no level to play", SceneObject);
-            return;
         }
 
         MobAdsNetwork.instance?.HideBanner();
@@ -120,6 +122,9 @@ public sealed class _3GamePlay : Component
 
     public void NextButtonPress()
     {
+        // Two fingers lifting off Next in one frame are two clicks; only the first moves on a level.
+        if (leaving) return;
+        leaving = true;
         var sound = SoundManager.instance;
         sound?.PlayEffect(sound.SelectClick);
         int next = World.Prefs.GetInt(LevelKey) + 1;

@@ -9,12 +9,14 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(scenes);
         // Each scene registers itself here, one line each, as it is built.
+        MainMenuScene.Register(scenes);
+        LoadingScreenScene.Register(scenes);
+        PlayScene.Register(scenes);
         // Development scenes: the showcase, the frame-cost benches and the paint demo (numbers 100 and up).
         DevScenes.ShowcaseScene.Register(scenes);
         DevScenes.UploadBenchScene.Register(scenes);
         DevScenes.PaintDemoScene.Register(scenes);
         DevScenes.BlendCheckScene.Register(scenes);
         DevScenes.AdsCheckScene.Register(scenes);
-        PlayScene.Register(scenes);
     }
 }

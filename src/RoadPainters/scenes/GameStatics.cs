@@ -14,11 +14,14 @@ public static class GameStatics
         Canvas.TamselMaskingManager.tamselMasking = null;
         Gameplay.GameManager.ResetForNewRun();
         Ads.MobAdsNetwork.instance = null;
-        Ads.MobAdsNetwork.OnRewardCompleted = null;
-        Ads.MobAdsNetwork.TestDeviceIds.Clear();
-        Ads.MobAdsNetwork.TestDeviceIds.AddRange(Ads.MobAdsNetwork.NewTestDeviceIds());
+        CrossPromo.ServerIconAD.serverAdInstance = null;
+        Menus.Loading.ResetForNewRun();
+        Menus._1MainMenu.ResetForNewRun();
         Menus.SoundManager.instance = null;
         Menus.BgSoundController.ResetForNewRun();
         Gameplay.CameraPropertiesCheck.ResetForNewRun();
+        Ads.MobAdsNetwork.OnRewardCompleted = null;
+        Ads.MobAdsNetwork.TestDeviceIds.Clear();
+        Ads.MobAdsNetwork.TestDeviceIds.AddRange(Ads.MobAdsNetwork.NewTestDeviceIds());
     }
 }

@@ -61,6 +61,8 @@ public static class PlayScene
         var canvas = SceneSetup.UiCanvas(scene).SceneObject;
         controller.RaceButton = HoldControl(canvas, kit, controller);
         controller.NextButton = Next(canvas, kit);
+        SettingsPopupBuilder.Build(canvas, isMainMenu: false, character: null);
+        controller.LoadScene = Loading.LoadingScene;
 
         controller.levels = LevelSet.Load(scene, kit, world.Prefs.GetInt(_3GamePlay.LevelKey), levelsFolder);
     }

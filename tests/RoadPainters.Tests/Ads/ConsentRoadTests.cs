@@ -27,6 +27,22 @@ public sealed class ConsentRoadTests
     }
 
     [Fact]
+    public void A_hold_that_comes_after_the_question_was_asked_holds_nothing_and_the_release_goes_on_at_once()
+    {
+        using var rig = new AdsRig();
+        int after = 0;
+        rig.Manager.HoldConsent();
+        Assert.True(rig.Log.Contains("The consent question was asked already; it cannot wait for the privacy policy", LogLevel.Warning));
+        rig.Manager.ReleaseConsent(() => after++);
+        Assert.Equal(1, after);
+        // The question asked at setup still brings its form, once.
+        rig.RunUntil(() => rig.Consent.FormShowing, "the consent form");
+        rig.AnswerConsentForm(agree: true);
+        rig.RunUntil(() => rig.Ads.InitializeCalls == 1, "initialisation");
+        Assert.Equal((1, 1), (rig.Consent.FormsShown, after));
+    }
+
+    [Fact]
     public void Saying_no_thanks_is_an_answer_too_and_the_test_ads_still_start()
     {
         using var rig = new AdsRig();

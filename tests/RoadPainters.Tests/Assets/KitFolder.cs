@@ -22,6 +22,8 @@ internal static class KitFolder
     /// <summary>Files in assets/ that are documentation of the kit rather than assets the game loads.</summary>
     public static readonly string[] NotAssets = ["manifest.json", "STYLE.md", "contact-sheet.png"];
 
+    /// <summary>Folders served to the game over the web rather than loaded from the kit (the sample icon feed).</summary>
+    public static readonly string[] NotAssetFolders = ["promo/"];
     /// <summary>Folders of hand-written designer data (the levels) that the generator leaves alone.</summary>
     public static readonly string[] HandWrittenFolders = ["levels/"];
 

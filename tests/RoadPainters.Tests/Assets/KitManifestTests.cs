@@ -25,6 +25,7 @@ public class KitManifestTests
             .Select(f => Path.GetRelativePath(KitFolder.Assets, f).Replace('\\', '/'))
             .Where(f => !KitFolder.NotAssets.Contains(f) && !listed.Contains(f))
             .Where(f => !KitFolder.HandWrittenFolders.Any(d => f.StartsWith(d, StringComparison.Ordinal)))
+            .Where(f => !KitFolder.NotAssetFolders.Any(d => f.StartsWith(d, StringComparison.Ordinal)))
             .ToList();
         Assert.Empty(unlisted);
     }

@@ -169,6 +169,23 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void Two_fingers_lifting_off_Next_together_move_on_by_one_level()
+    {
+        using var rig = Fixture(3);
+        rig.Controller.levels[3] = rig.Level;
+        rig.Host.Frame();
+        rig.Controller.NextButton!.Transform.LocalPosition = _3GamePlay.NextButtonTarget;
+        var on = new Vector2(540, 960) + new Vector2(_3GamePlay.NextButtonTarget.X, _3GamePlay.NextButtonTarget.Y);
+
+        rig.World.Input.SetTouches([new RawTouch(1, on), new RawTouch(2, on + new Vector2(-40, 10))]);
+        rig.Host.Frame();
+        rig.World.Input.SetTouches([]);
+        rig.Host.Frame();
+        Assert.Equal(4, rig.World.Prefs.GetInt("Level"));
+        Assert.Equal(["scene 1"], rig.SceneLoads);
+    }
+
+    [Fact]
     public void Next_during_the_jump_kills_it_with_every_other_tween()
     {
         using var rig = Fixture(lineSpeed: 10f);
@@ -255,6 +272,40 @@ public sealed class LevelControllerTests
         // Shown again with the key still down: a new press is needed.
         race.SetActive(true);
         rig.Host.Frames(3);
+        Assert.False(drag.hasTapped);
+    }
+
+    [Fact]
+    public void Two_fingers_and_the_mouse_on_the_hold_control_paint_until_the_last_lets_go()
+    {
+        using var rig = Fixture();
+        rig.Host.Frame();
+        var drag = rig.Drag(0);
+        var input = rig.World.Input;
+        var at = new Vector2(540, 960 - 700);
+        var beside = at + new Vector2(60, 0);
+
+        input.SetTouches([new RawTouch(1, at)]);
+        rig.Host.Frame();
+        input.SetTouches([new RawTouch(1, at), new RawTouch(2, beside)]);
+        rig.Host.Frame();
+        rig.Host.PointerDown(at);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+
+        // A small hand lifts one finger, then the other; the mouse is still down.
+        input.SetTouches([new RawTouch(2, beside)]);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+        input.SetTouches([]);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+        float y = rig.TruckObject(0).Transform.Position.Y;
+        rig.Host.Frames(3);
+        Assert.True(rig.TruckObject(0).Transform.Position.Y > y);
+
+        rig.Host.PointerUp(at);
+        rig.Host.Frame();
         Assert.False(drag.hasTapped);
     }
 }

@@ -115,7 +115,24 @@ public sealed class LevelFileTests : IDisposable
         using var host = Play(0);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("levels/level0.json"));
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no level to play"));
+        // Nothing claims level 0 is being played.
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Warning);
         host.RunFor(1);
         Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("failed"));
+    }
+
+    [Fact]
+    public void A_broken_first_level_does_not_keep_a_sound_stored_level_from_being_played()
+    {
+        Write(0, "[]");
+        Write(3, File.ReadAllText(Path.Combine(KitFolder.Assets, LevelFile.RelativePath(0))));
+        using var host = Play(3);
+        var error = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("levels/level0.json", error.Message);
+
+        var controller = _3GamePlay.Find(host.World)!;
+        Assert.Equal(3, controller.selectedLevel);
+        Assert.True(controller.levels[3].LevelMain!.ActiveSelf);
+        Assert.False(controller.levels[3].myTruck[0].Truck!.GetComponent<ObjectDrag>()!.isStopped);
     }
 }

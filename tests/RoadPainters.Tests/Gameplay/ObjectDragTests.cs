@@ -178,14 +178,12 @@ public sealed class ObjectDragTests
         rig.Host.Frame();
         rig.Controller.ButtonDownInput(0);
         rig.Host.RunFor(0.3);
-        GameManager.Instance.ForUI = true;
-        // The velocity set in the last step still applies once; from then on nothing moves.
-        rig.Host.Frame();
         var at = rig.TruckObject(0).Transform.Position;
         float fill = rig.Fill(0, 0).Size.Y;
         int haptics = rig.World.Haptics.RequestCount;
-        rig.Body(0).Velocity = Vector2.Zero;
-        rig.Host.RunFor(1.0);
+        // A popup over a running game: the vehicle must not coast on the speed it had, past its end.
+        GameManager.Instance.ForUI = true;
+        rig.Host.RunFor(3.0);
         Assert.Equal(at, rig.TruckObject(0).Transform.Position);
         Assert.Equal(fill, rig.Fill(0, 0).Size.Y);
         Assert.Equal(haptics, rig.World.Haptics.RequestCount);

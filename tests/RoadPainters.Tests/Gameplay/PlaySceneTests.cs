@@ -84,6 +84,10 @@ public sealed class PlaySceneTests : IDisposable
         Assert.True(source.IsPlaying);
 
         Controller.NextButtonPress();
+        // Next goes through the loading screen (its music object is a copy that goes at once) into play.
+        host.Frames(2);
+        Assert.Equal(Loading.SceneName, host.World.ActiveScene!.Name);
+        Assert.True(host.RunUntil(() => host.World.ActiveScene!.Number == PlayScene.Number, 6));
         host.Frames(2);
         Assert.Equal(1, host.World.Prefs.GetInt("Level"));
         Assert.Equal(1, Controller.selectedLevel);

@@ -20,10 +20,19 @@ public sealed class GameStaticsTests
         "RoadPainters.Canvas.TamselMaskingManager.tamselMasking",
         "RoadPainters.Gameplay.GameManager.instance",
         "RoadPainters.Ads.MobAdsNetwork.instance",
+        "RoadPainters.CrossPromo.ServerIconAD.serverAdInstance",
         "RoadPainters.Ads.MobAdsNetwork.OnRewardCompleted",
         "RoadPainters.Menus.SoundManager.instance",
         "RoadPainters.Menus.BgSoundController.instance",
         "RoadPainters.Gameplay.CameraPropertiesCheck.cameraSize",
+        "RoadPainters.Menus.Loading.SceneToLoad",
+        "RoadPainters.Menus.Loading.LoadingAd",
+        "RoadPainters.Menus.Loading.AdsDisplayed",
+        "RoadPainters.Menus.Loading.CounterforDisplayAds",
+        "RoadPainters.Menus.Loading.i",
+        "RoadPainters.Menus.Loading.Scenes",
+        "RoadPainters.Menus._1MainMenu.GooglePackageLoc",
+        "RoadPainters.Menus._1MainMenu.isPolicy",
     ];
 
     private static readonly Assembly[] Scanned = [typeof(GameStatics).Assembly, typeof(World).Assembly];

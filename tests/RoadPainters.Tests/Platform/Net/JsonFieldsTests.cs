@@ -42,4 +42,38 @@ public sealed class JsonFieldsTests
     [InlineData("{\"id\":{\"x\":1}}")]
     [InlineData("{\"id\":1}}")]
     public void Anything_but_one_flat_object_is_refused(string json) => Assert.Null(JsonFields.FromJson<Entry>(json));
+
+    /// <summary>
+    /// Text that no string can hold — half of a surrogate pair, escaped or raw, in a key or a value —
+    /// is refused like any other bad text: false and a reason, never an exception.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"bundle_id\":\"\\uD800\"}", false)]          // high half, nothing after it
+    [InlineData("{\"bundle_id\":\"\\uDC00\"}", false)]          // low half alone
+    [InlineData("{\"bundle_id\":\"a\\uD800\\u0041\"}", false)]  // high half followed by a letter
+    [InlineData("{\"bundle_id\":\"\\uDE00\\uD83D\"}", false)]  // the two halves the wrong way round
+    [InlineData("{\"\\uD800\":1}", false)]                      // in a key
+    [InlineData("{\"id\":1,\"\\uDBFF\":\"x\"}", false)]          // in a key after a good one
+    [InlineData("{\"id\":1,\"bundle_id\":\"\\uD800\"}", false)]   // after a good key: the record is not half filled
+    [InlineData("{\"bundle_id\":\"\\uD800\"}", true)]           // raw in the text, not escaped
+    [InlineData("\\uDC00{\"id\":1}", true)]                       // raw, outside the object
+    public void Half_a_surrogate_pair_is_refused_not_thrown(string json, bool raw)
+    {
+        // A raw half cannot ride in a test case's data unharmed, so it is written escaped and put
+        // back here.
+        if (raw) json = json.Replace("\\uD800", "\uD800").Replace("\\uDC00", "\uDC00");
+        var entry = new Entry();
+        Assert.False(JsonFields.TryFill(json, entry, out string error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Null(JsonFields.FromJson<Entry>(json));
+        Assert.Equal((0, ""), (entry.id, entry.bundle_id));
+    }
+
+    [Fact]
+    public void The_value_of_a_key_the_record_lacks_is_never_read_so_it_cannot_spoil_the_object() =>
+        Assert.Equal(1, JsonFields.FromJson<Entry>("{\"id\":1,\"other\":\"\\uD800\"}")!.id);
+
+    [Fact]
+    public void A_whole_surrogate_pair_is_read_as_the_character_it_makes() =>
+        Assert.Equal("car \U0001F697", JsonFields.FromJson<Entry>("{\"bundle_id\":\"car \\uD83D\\uDE97\"}")!.bundle_id);
 }

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace RoadPainters.Desktop.Tests;
+
+/// <summary>The main menu in the real window, driven from outside with real pointer and key input.</summary>
+[Collection(WindowCollection.Name)]
+public class MenuWindowTests
+{
+    // Virtual-screen places (origin bottom-left) of the menu's controls: the UI canvas's own
+    // positions, from the screen's centre (540, 960).
+    private static readonly Vector2 Play = new(540, 960 - 427);
+    private static readonly Vector2 Centre = new(540, 960);
+    private static readonly Vector2 Gear = Centre + Scenes.SettingsPopupBuilder.GearAt;
+    private static readonly Vector2 MusicSwitch = Centre + Scenes.SettingsPopupBuilder.MusicAt;
+    private static readonly Vector2 VolumeSwitch = Centre + Scenes.SettingsPopupBuilder.VolumeAt;
+    private static readonly Vector2 VibrationSwitch = Centre + Scenes.SettingsPopupBuilder.VibrationAt;
+    private static readonly Vector2 Close = Centre + Scenes.SettingsPopupBuilder.CloseAt;
+    private static readonly Vector2 Yes = new(540 - 200, 960 - 215);
+
+    private readonly VirtualDisplay display;
+
+    public MenuWindowTests(VirtualDisplay display) => this.display = display;
+
+    /// <summary>A player who has accepted the policy and answered the consent form on an earlier run.</summary>
+    private static void ReturningPlayer(GameRun run)
+    {
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "preferences.json"),
+            """{"version":1,"ints":{"PolicyOff":100,"consent-sdk.status":3,"consent-sdk.choice":1},"floats":{}}""");
+    }
+
+    private static Dictionary<string, int> StoredInts(GameRun run)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "preferences.json")));
+        return doc.RootElement.GetProperty("ints").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
+    public void The_play_button_leads_through_the_loading_screen_into_the_play_scene()
+    {
+        using var run = new GameRun();
+        ReturningPlayer(run);
+        string shot = run.PathIn("play.png");
+        // Fixed frames of 1/60 s: the run ends itself well after the play scene has come.
+        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "900");
+        var window = OpenWindow(run);
+
+        window.Click(Play);
+        run.WaitForLogLine("Loading screen 1 of the run, on its way to scene 1", TimeSpan.FromSeconds(20));
+        run.WaitForLogLine("Loading screen done: scene 1 next", TimeSpan.FromSeconds(30));
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        // The play scene's orange hold control is on the screen at the end.
+        var hold = Picture.Load(shot).At((int)Scenes.PlayScene.HoldAt.X - 120, (int)Scenes.PlayScene.HoldAt.Y);
+        Assert.True(hold.R > 200 && hold.G > 80 && hold.G < 190 && hold.B < 100, $"the hold control's orange, got {hold}");
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
+    public void Escape_asks_and_yes_ends_the_game_with_exit_code_zero_and_the_preferences_saved()
+    {
+        using var run = new GameRun();
+        ReturningPlayer(run);
+        string shot = run.PathIn("exit.png");
+        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot);
+        var window = OpenWindow(run);
+
+        window.Key("Escape");
+        Thread.Sleep(500);
+        window.Click(Yes);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        // Written by the menu's first start in this very run, and on disk once the process is gone.
+        var ints = StoredInts(run);
+        Assert.Equal(1, ints["IsFirst"]);
+        Assert.Equal(1, ints["level1"]);
+        Assert.Equal(1, ints["IsFirstTime"]);
+        // The last frame shows the question being answered: the green Yes, left of its tick.
+        var yes = Picture.Load(shot).At((int)Yes.X - 130, (int)Yes.Y + 10);
+        Assert.True(yes.G > 150 && yes.G > yes.R + 60, $"the exit question's Yes button is on the screen, got {yes}");
+    }
+
+    [WindowFact(NeedsWindowTool = true)]
+    public void The_settings_switches_change_the_stored_keys()
+    {
+        using var run = new GameRun();
+        ReturningPlayer(run);
+        run.Start(display.Display, "--nosound", "--windowed");
+        var window = OpenWindow(run);
+
+        window.Click(Gear);
+        window.Click(MusicSwitch);
+        window.Click(VolumeSwitch);
+        window.Click(VibrationSwitch);
+        window.Click(Close);
+        window.Key("Escape");
+        Thread.Sleep(500);
+        window.Click(Yes);
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        var ints = StoredInts(run);
+        Assert.Equal((0, 0, 0), (ints["Music"], ints["Volume"], ints["Vibration"]));
+    }
+
+    /// <summary>Waits for the window and the menu's first frame; returns a handle to click and press in it.</summary>
+    private Window OpenWindow(GameRun run)
+    {
+        string line = run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
+        run.WaitForLogLine("Screen saver held off", TimeSpan.FromSeconds(30));
+        string id = Tool("search", "--sync", "--onlyvisible", "--name", "^Road Painters$").Split('\n')[0].Trim();
+        // "Window W x H: picture …": the window's size gives the letterbox the pointer goes through.
+        var size = line[(line.IndexOf("Window ", StringComparison.Ordinal) + 7)..].Split(':')[0].Split(" x ");
+        var box = Letterbox.Fit(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), 1080, 1920);
+        // The title and the play button are still coming in; let them settle.
+        Thread.Sleep(1500);
+        return new Window(this, id, box);
+    }
+
+    private sealed class Window(MenuWindowTests tests, string id, Letterbox box)
+    {
+        public void Click(Vector2 virtualPoint)
+        {
+            var at = box.ToWindow(virtualPoint);
+            tests.Tool("mousemove", "--window", id, R(at.X), R(at.Y));
+            // Held for a few frames, as a hand does: the window reads the button once per frame.
+            tests.Tool("mousedown", "1");
+            Thread.Sleep(200);
+            tests.Tool("mouseup", "1");
+            Thread.Sleep(400);
+        }
+
+        public void Key(string key)
+        {
+            tests.Tool("keydown", key);
+            Thread.Sleep(200);
+            tests.Tool("keyup", key);
+        }
+
+        private static string R(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private string Tool(params string[] args)
+    {
+        var psi = new ProcessStartInfo(VirtualDisplay.FindTool("xdotool")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.GetAwaiter().GetResult();
+    }
+}
