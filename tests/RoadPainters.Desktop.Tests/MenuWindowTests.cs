@@ -44,8 +44,10 @@ public class MenuWindowTests
         using var run = new GameRun();
         ReturningPlayer(run);
         string shot = run.PathIn("play.png");
-        // Fixed frames of 1/60 s: the run ends itself well after the play scene has come.
-        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "900");
+        // Fixed frames of 1/60 s: the run ends itself well after the play scene has come. A window
+        // that draws a frame in 2 ms runs some 800 of them before the click lands, so the budget
+        // leaves room for that and the 4 s loading screen after it.
+        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "3000");
         var window = OpenWindow(run);
 
         window.Click(Play);
