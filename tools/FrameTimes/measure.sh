@@ -2,7 +2,7 @@
 # Window frame times (the host's own frame timer, --frame-times, vsync off) of the scenes that
 # show what a frame costs: the full-screen picture only drawn (DrawBench) and uploaded every frame
 # (UploadBench), the paint demo drawing and painting, and the play scene painting with the paint
-# control held. Takes one or more Release builds of the desktop host (folders holding
+# control held (and the play scene left alone, its draw-only frame). Takes one or more Release builds of the desktop host (folders holding
 # RoadPainters.Desktop.dll) and runs them in alternating rounds, so a busy machine weighs on each
 # alike; prints every run's summary line and the median of the steady medians per build and scene.
 #   tools/FrameTimes/measure.sh before=/tmp/a/bin after=/tmp/b/bin
@@ -19,6 +19,7 @@ scenes=(
   "UploadBench|UploadBench|"
   "PaintDemo-drawing|PaintDemo|tools/PaintDemoFrames/drawing.txt"
   "PaintDemo-painting|PaintDemo|tools/PaintDemoFrames/painting.txt"
+  "Play-drawing|1|"
   "Play-painting|1|tools/FrameTimes/play-painting.txt"
 )
 for round in $(seq "$ROUNDS"); do
