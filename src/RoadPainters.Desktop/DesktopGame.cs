@@ -30,6 +30,10 @@ internal sealed class DesktopGame : Game
     private Letterbox box;
     private bool f11Held;
     private bool screenshotTaken;
+    private bool endingByHost;
+    private MouseCursor? brush;
+    private Point lastMouse;
+    private int fingerQuietFrames;
 
     public DesktopGame(World world, HostOptions options)
     {
@@ -45,7 +49,8 @@ internal sealed class DesktopGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = !measuring,
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen == true,
+            // A kiosk fills the screen and stays so.
+            IsFullScreen = options.FullScreen == true || options.Kiosk,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -89,6 +94,8 @@ internal sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         drawer = new RenderListDrawer(GraphicsDevice, virtualWidth, virtualHeight);
+        WindowLook.SetIcon(world, Window.Handle);
+        if (!options.SystemCursor && (brush = WindowLook.BrushPointer(world, GraphicsDevice)) is not null) Mouse.SetCursor(brush);
         Ready?.Invoke(this);
     }
 
@@ -109,8 +116,9 @@ internal sealed class DesktopGame : Game
 
         var keys = Keyboard.GetState();
         bool f11 = keys.IsKeyDown(Keys.F11);
-        if (f11 && !f11Held) ToggleFullScreen();
+        if (f11 && !f11Held && !options.Kiosk) ToggleFullScreen();
         f11Held = f11;
+        ShowPointerForMouseOnly();
 
         bool minimized = WindowState.IsMinimized(Window.Handle);
         if (minimized != wasMinimized)
@@ -132,6 +140,28 @@ internal sealed class DesktopGame : Game
             world.Input.ReleaseAll();
         }
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// The pointer hides while fingers are on a touch screen (a brush under a finger only gets in
+    /// the way) and comes back as soon as the mouse moves.
+    /// </summary>
+    private void ShowPointerForMouseOnly()
+    {
+        bool touching;
+        try { touching = Microsoft.Xna.Framework.Input.Touch.TouchPanel.GetState().Count > 0; }
+        catch (Exception) { touching = false; }
+        var mouse = Mouse.GetState().Position;
+        // The system moves the mouse along with a finger, a last time as it lifts: for a moment
+        // after the fingers are gone such moves are the finger's, not the mouse's.
+        if (touching)
+        {
+            IsMouseVisible = false;
+            fingerQuietFrames = 30;
+        }
+        else if (fingerQuietFrames > 0) fingerQuietFrames--;
+        else if (mouse != lastMouse) IsMouseVisible = true;
+        lastMouse = mouse;
     }
 
     /// <summary>
@@ -179,6 +209,7 @@ internal sealed class DesktopGame : Game
         if (done)
         {
             SaveScreenshot();
+            endingByHost = true;
             Exit();
         }
         drawer!.EndFrame();
@@ -218,6 +249,13 @@ internal sealed class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (options.Kiosk && !endingByHost && !world.QuitRequested)
+        {
+            // The window's close button or the system's close keys: in a kiosk a grown-up answers first.
+            args.Cancel = true;
+            world.Quit();
+            return;
+        }
         SaveScreenshot();
         base.OnExiting(sender, args);
     }
@@ -225,6 +263,7 @@ internal sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         drawer?.Dispose();
+        brush?.Dispose();
         base.UnloadContent();
     }
 }

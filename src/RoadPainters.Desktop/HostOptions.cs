@@ -31,6 +31,15 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Full screen, no links out, and closing the game needs a grown-up (F11 does nothing).</summary>
+    public bool Kiosk { get; private set; }
+
+    /// <summary>Links open without the grown-up gate (a family's choice; kiosk mode still opens none).</summary>
+    public bool NoGrownUpGate { get; private set; }
+
+    /// <summary>The system's small arrow instead of the kit's big brush.</summary>
+    public bool SystemCursor { get; private set; }
+
     /// <summary>How the stand-in ad networks answer (null: fill after a short delay).</summary>
     public AdFill? Ads { get; private set; }
 
@@ -71,6 +80,11 @@ public sealed class HostOptions
           --ad-close-after S   seconds before a full-screen test ad can be closed (default 5)
           --feed URL           the cross-promotion icon feed, an http or https address
                                (default: feedUrl in game-settings.json; none: no icons)
+          --kiosk              for a shared computer: full screen, no links out of the game,
+                               and leaving it asks a grown-up a sum first (F11 does nothing)
+          --no-grown-up-gate   open links without asking a grown-up a sum first (also
+                               "grownUpGate": false in game-settings.json)
+          --system-cursor      the system's arrow instead of the big paint brush
           --help               show this text
 
         Keys: Escape is the back key (it closes the development scenes), F11 full screen.
@@ -129,6 +143,9 @@ public sealed class HostOptions
                 case "--consent": o.Consent = ConsentOf(args, ref i); break;
                 case "--ad-close-after": o.AdCloseAfter = Seconds(args, ref i); break;
                 case "--feed": o.FeedUrl = WebAddress(args, ref i); break;
+                case "--kiosk": o.Kiosk = true; break;
+                case "--no-grown-up-gate": o.NoGrownUpGate = true; break;
+                case "--system-cursor": o.SystemCursor = true; break;
                 case "--help" or "-h" or "-?": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

@@ -98,7 +98,16 @@ public static class Program
         worldOptions.Sdk.CalendarDay = static () => DateOnly.FromDateTime(DateTime.Today).DayNumber;
         var vibration = new GamepadVibration();
         worldOptions.Vibration = vibration;
+        worldOptions.Kiosk = options.Kiosk;
+        worldOptions.GrownUpGate = !options.NoGrownUpGate;
+        // The gate's sums differ from one start to the next (a child must not learn "1, 1" by
+        // watching); with --seed, --frames or --input a run repeats exactly, sums included.
+        if (options.Seed is null && !options.FixedStep) worldOptions.GateSeed = Random.Shared.Next();
         var world = new World(worldOptions);
+        // A release (or a family) may turn the gate off in the settings beside the game.
+        if (!options.NoGrownUpGate && !RoadPainters.Menus.GameSettings.For(world).grownUpGate) world.Gate.Enabled = false;
+        if (options.Kiosk) world.Log.Debug("Kiosk mode: no links out, and leaving asks a grown-up first");
+        else if (!world.Gate.Enabled) world.Log.Debug("The grown-up gate is off: links open directly");
         options.ApplyTo(GameSettings.For(world));
 
         string dataFolder = world.Files.DataFolder;

@@ -35,6 +35,9 @@ public sealed class GameRun : IDisposable
 
     public string Stderr { get { lock (stderr) return stderr.ToString(); } }
 
+    /// <summary>True once the game's process has ended (false before it started).</summary>
+    public bool HasExited => process is { HasExited: true };
+
     public string LogFile => Path.Combine(DataDir, "road-painters.log");
 
     public string PathIn(string name) => Path.Combine(Folder, name);

@@ -40,6 +40,17 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], false, false, false)]
+    [InlineData(new[] { "--kiosk" }, true, false, false)]
+    [InlineData(new[] { "--no-grown-up-gate", "--system-cursor" }, false, true, true)]
+    [InlineData(new[] { "--system-cursor", "--kiosk", "--no-grown-up-gate" }, true, true, true)]
+    public void The_family_flags_are_read(string[] args, bool kiosk, bool noGate, bool systemCursor)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.Equal((kiosk, noGate, systemCursor), (o.Kiosk, o.NoGrownUpGate, o.SystemCursor));
+    }
+
+    [Theory]
     [InlineData(new[] { "--fullscreen", "--windowed" }, false)]
     [InlineData(new[] { "--windowed", "--fullscreen" }, true)]
     public void The_last_window_mode_wins(string[] args, bool fullScreen) =>

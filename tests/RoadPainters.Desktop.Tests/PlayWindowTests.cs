@@ -42,8 +42,8 @@ public class PlayWindowTests
     [WindowFact]
     public void Both_levels_play_to_their_Next_button_under_a_scripted_hold()
     {
-        // The two levels run side by side, each in its own window: level 1, the longer, is complete
-        // after about 20 s of this tapping and its Next button lands 2 s later; 1380 frames is 23 s.
+        // The two levels run side by side, each in its own window: both are complete after about
+        // 22.5 s of this tapping and their Next buttons land 2 s later; 1620 frames is 27 s.
         using var first = new GameRun();
         using var second = new GameRun();
         var runs = new[] { first, second };
@@ -52,8 +52,8 @@ public class PlayWindowTests
             var run = runs[level];
             StoreLevel(run, level);
             string script = run.PathIn("holds.txt");
-            File.WriteAllText(script, Holds(21));
-            run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "1380", "--input", script,
+            File.WriteAllText(script, Holds(24));
+            run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "1620", "--input", script,
                 "--screenshot", run.PathIn("done.png"), "--nosound", "--windowed");
         }
 
@@ -94,12 +94,12 @@ public class PlayWindowTests
         Tool("keyup", "space");
         Assert.Equal(0, run.WaitForExit(Launch));
 
-        // The sand truck laid sand up the road from its foot: the strip's lower part is sand now.
+        // The gravel truck laid sand up the left lane of the street from its foot: the lane's lower part is sand now.
         var sand = Kit().Texture("fill/sand")!;
         var mean = Mean(sand);
         var pic = Picture.Load(shot);
         int sandy = 0;
-        var probes = new[] { 500f, 540f, 580f }.SelectMany(x => new[] { 560f, 620f, 680f }.Select(y => new Vector2(x, y))).ToArray();
+        var probes = new[] { 372f, 412f, 452f }.SelectMany(x => new[] { 560f, 620f, 680f }.Select(y => new Vector2(x, y))).ToArray();
         foreach (var at in probes)
             if (Picture.Near(pic.At((int)at.X, (int)at.Y), mean, 28)) sandy++;
         Assert.True(sandy >= probes.Length - 2, $"only {sandy} of {probes.Length} points on the road are sand\n{run.Stderr}");

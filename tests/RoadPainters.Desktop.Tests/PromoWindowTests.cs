@@ -35,7 +35,8 @@ public sealed class PromoWindowTests : IDisposable
         // No desktop launcher on the path: the store page is refused by the system, not opened in a browser.
         run.Environment["PATH"] = run.Folder;
         string shot = run.PathIn("menu.png");
-        run.Start(display.Display, "--nosound", "--windowed", "--feed", server.Url("/feed.json"), "--screenshot", shot, "--frames", "900");
+        // The click goes straight to the store here; the grown-up gate in front of it has tests of its own.
+        run.Start(display.Display, "--nosound", "--windowed", "--no-grown-up-gate", "--feed", server.Url("/feed.json"), "--screenshot", shot, "--frames", "900");
         var window = Open(run);
 
         Assert.True(server.WaitFor(r => r.StartsWith("/icons/", StringComparison.Ordinal), 4, TimeSpan.FromSeconds(20)), $"the icons were not all asked for: {string.Join(", ", server.Requests)}");

@@ -45,6 +45,7 @@ internal static class ArtUi
         PillButton(kit, "rate_now", 420, Orange, "Rate", Icons.Star);
         PillButton(kit, "later", 420, Blue, "Later", Icons.Clock);
         Panels(kit);
+        ArtGate.All(kit);
         ArtAds.All(kit);
         Captions(kit);
     }

@@ -28,17 +28,27 @@ internal static class Program
             }
         }
 
-        outDir ??= Path.Combine(FindRepoRoot(), "assets");
+        string? desktopIcon = null;
+        if (outDir is null)
+        {
+            string root = FindRepoRoot();
+            outDir = Path.Combine(root, "assets");
+            // The published program's own file icon lives with the desktop project (it is built in, not loaded).
+            desktopIcon = Path.Combine(root, "src", "RoadPainters.Desktop", "RoadPainters.ico");
+        }
+
         Clean(outDir);
         var kit = new Kit(outDir);
         ArtVehicles.All(kit);
         ArtWorld.All(kit);
         ArtUi.All(kit);
         ArtScenes.All(kit);
+        ArtLevels.All(kit);
         ArtPromo.All(kit);
         SoundKit.All(kit, !skipVoices);
         Mockups.All(kit);
         kit.WriteManifest();
+        if (desktopIcon is not null) ArtGate.WriteWindowsIcon(kit, desktopIcon);
         ContactSheet.Write(kit, Path.Combine(outDir, "contact-sheet.png"));
         long bytes = Directory.EnumerateFiles(outDir, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
         Console.WriteLine($"wrote {kit.Images.Count} images and {kit.Sounds.Count} sounds to {outDir} ({bytes / 1048576.0:0.00} MiB)");

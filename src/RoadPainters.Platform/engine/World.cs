@@ -56,6 +56,8 @@ public sealed class World
         Sdk = new SdkServices(Time, Log, Vibration, Options.Sdk, Prefs, OpenUrl, Options.Seed, Options.ScreenWidth, Options.ScreenHeight);
         // The stand-ins draw the kit's test pictures (opened on first use).
         Sdk.Art = name => Assets.Texture(name);
+        Gate = new GrownUpGate(Log, Sdk, Options.GateSeed ?? Options.Seed, new Vector2(Options.ScreenWidth, Options.ScreenHeight), Options.GrownUpGate, Options.Kiosk);
+        Web.Gate = Gate;
     }
 
     public WorldOptions Options { get; }
@@ -105,6 +107,9 @@ public sealed class World
 
     /// <summary>Light haptic taps, mapped onto the device's vibration.</summary>
     public Haptics Haptics => Sdk.Haptics;
+
+    /// <summary>The grown-up gate before every address opened and, in kiosk mode, before quitting.</summary>
+    public GrownUpGate Gate { get; }
 
     /// <summary>The art and sound kit, opened on first use from the options' assets folder (or the one beside the game).</summary>
     public AssetLibrary Assets => assets ??= AssetLibrary.Open(Options.AssetsFolder, Log);
@@ -186,7 +191,20 @@ public sealed class World
 
     public event Action? Quitting;
 
-    public void Quit() => quitRequested = true;
+    /// <summary>
+    /// Asks the host to close after this frame. In kiosk mode a grown-up answers the gate first,
+    /// whichever scene asks, and nothing happens if they do not.
+    /// </summary>
+    public void Quit()
+    {
+        if (quitRequested) return;
+        if (Options.Kiosk)
+        {
+            Gate.Ask("quit", () => quitRequested = true);
+            return;
+        }
+        quitRequested = true;
+    }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, stage by stage.</summary>
     public void Step(float realDelta)

@@ -62,7 +62,9 @@ public sealed class Web : IDisposable
 
     /// <summary>
     /// Opens an http or https address in the browser, or a "market://details?id=PKG" link as the
-    /// store's web page for PKG. Anything else is refused with a warning. Returns whether it was handed on.
+    /// store's web page for PKG. Anything else is refused with a warning. With the grown-up gate
+    /// on, the address waits behind it and opens only once a grown-up answers right; in kiosk mode
+    /// nothing opens. Returns whether it was handed on (to the launcher, or to the gate).
     /// </summary>
     public bool OpenUrl(string url)
     {
@@ -71,6 +73,27 @@ public sealed class Web : IDisposable
             log.Warning($"Refused to open '{Printable(url)}': {reason}");
             return false;
         }
+        if (Gate is { } gate)
+        {
+            if (gate.Kiosk)
+            {
+                log.Debug($"Kiosk mode: '{target}' is not opened");
+                return false;
+            }
+            // A grown-up answers first; the browser or store opens only then.
+            if (gate.Enabled) return gate.Ask("open " + target, () => Launch(target));
+        }
+        return Launch(target);
+    }
+
+    /// <summary>
+    /// Stands before every address opened (none in kiosk mode); null opens them directly. The world
+    /// sets it once its overlays exist.
+    /// </summary>
+    internal GrownUpGate? Gate { get; set; }
+
+    private bool Launch(string target)
+    {
         try
         {
             if (opener.Open(target)) return true;

@@ -85,8 +85,11 @@ public sealed class SdkServices
     {
         Scheduler.Tick();
         bool covered = false;
-        for (int i = 0; i < overlays.Count; i++)
+        // The topmost overlay hears the input first (one that keeps it holds it from those beneath).
+        // An overlay added meanwhile waits for the next frame; one that takes itself away is fine.
+        for (int i = overlays.Count - 1; i >= 0; i--)
         {
+            if (i >= overlays.Count) continue;
             var o = overlays[i];
             try
             {

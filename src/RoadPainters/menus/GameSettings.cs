@@ -25,6 +25,9 @@ public sealed class GameSettings
     public string feedUrl = "";
     public string storePageUrl = "";
 
+    /// <summary>The grown-up gate before every link out of the game; a family may turn it off here.</summary>
+    public bool grownUpGate = true;
+
     /// <summary>The settings of this world: the file beside the game, read on first use and kept.</summary>
     public static GameSettings For(World world)
     {

@@ -161,6 +161,8 @@ public sealed class BannerTests
         using var rig = Started();
         rig.Manager.PackageName = "com.example.painters";
         rig.Manager.RateUs();
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=com.example.painters" }, rig.Host.OpenedUrls!.Opened);
 
         rig.Manager.PackageName = "";

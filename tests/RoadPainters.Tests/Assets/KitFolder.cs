@@ -20,7 +20,7 @@ internal static class KitFolder
     public static IReadOnlyList<string> LoadErrors => Loaded.Value.Errors;
 
     /// <summary>Files in assets/ that are documentation of the kit rather than assets the game loads.</summary>
-    public static readonly string[] NotAssets = ["manifest.json", "STYLE.md", "contact-sheet.png"];
+    public static readonly string[] NotAssets = ["manifest.json", "STYLE.md", "contact-sheet.png", "level-sheet.png"];
 
     /// <summary>Folders served to the game over the web rather than loaded from the kit (the sample icon feed).</summary>
     public static readonly string[] NotAssetFolders = ["promo/"];

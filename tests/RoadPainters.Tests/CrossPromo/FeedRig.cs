@@ -27,7 +27,9 @@ public sealed class FeedRig : IDisposable
     public FeedRig(FeedServer server, string? feedUrl = null, int[]? placements = null, Action<WorldOptions>? options = null)
     {
         Server = server;
-        var o = new WorldOptions();
+        // The feed's own behaviour: a click goes straight to the store (the grown-up gate in front
+        // of it is tested with the gate, and once here with it on).
+        var o = new WorldOptions { GrownUpGate = false };
         o.Reachability = () =>
         {
             reachabilityChecks.Add(Host?.Clock ?? 0);

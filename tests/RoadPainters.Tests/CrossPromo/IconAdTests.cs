@@ -101,6 +101,28 @@ public sealed class IconAdTests : IDisposable
         Assert.True(rig.Feed.fetchedAds[0].hitRequest!.Succeeded);
     }
 
+    [Fact]
+    public void With_the_grown_up_gate_on_a_tapped_icon_opens_its_store_page_only_after_the_right_answer()
+    {
+        server.Png("/icon.png", FeedRig.Png(8, 8, Rgba8.White));
+        using var rig = new FeedRig(server, placements: [1], options: o => o.GrownUpGate = true);
+        server.Json("/feed", FeedRig.FeedBody(rig.Entry(1, "/icon.png", bundle: "com.example.cars")));
+        rig.Start();
+        rig.RunFor(3);
+
+        rig.Placements[0].GetComponent<Button>()!.Click();
+        rig.RunFor(0.5);
+        Assert.True(rig.Host.World.Gate.IsShowing);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        rig.Host.PressKey(global::RoadPainters.Platform.Input.Key.Escape);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+
+        rig.Placements[0].GetComponent<Button>()!.Click();
+        rig.RunFor(0.5);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
+        Assert.Equal(new[] { FeedRig.StorePage + "com.example.cars" }, rig.Host.OpenedUrls!.Opened);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://127.0.0.1/hit")]

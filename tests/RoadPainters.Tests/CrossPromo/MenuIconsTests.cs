@@ -61,6 +61,9 @@ public sealed class MenuIconsTests : IDisposable
         Assert.Equal(3, ShownId(popupIcon));
 
         rig.Tap(popupIcon.GetComponent<Button>()!);
+        // The grown-up gate answers on real time, so it works while the game is paused.
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         Assert.Equal(new[] { FeedRig.StorePage + "com.example.app3" }, rig.Host.OpenedUrls!.Opened);
     }
 
@@ -79,6 +82,7 @@ public sealed class MenuIconsTests : IDisposable
         rig.Tap(Slot(slot).GetComponent<Button>()!);
 
         Assert.Equal(1, rig.OneShots().Count(n => n == "sound/click"));
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         Assert.Single(rig.Host.OpenedUrls!.Opened);
     }
 

@@ -15,13 +15,76 @@ public sealed class LevelFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static string Shipped(int level) => File.ReadAllText(Path.Combine(KitFolder.Assets, LevelFile.RelativePath(level)));
+    /// <summary>
+    /// A small sound level of two vehicles that the faults below break one field at a time. It is
+    /// the test's own, so the shipped levels can change without moving these tests.
+    /// </summary>
+    private const string Fixture = """
+        {
+          "LevelName": "The first road",
+          "scenery": [
+            { "sprite": "scenery/tree", "at": [-3.9, 6.9] },
+            { "sprite": "scenery/bush", "at": [3.6, 5.2] },
+            { "sprite": "scenery/flowers", "at": [3.4, -1.6] },
+            { "sprite": "scenery/house_red", "at": [3.3, 2.2] },
+            { "sprite": "scenery/rock", "at": [-2.4, -2.4] },
+            { "sprite": "scenery/cone", "at": [1.9, -4.2] },
+            { "sprite": "scenery/cone", "at": [-1.9, -4.2] }
+          ],
+          "myTruck": [
+            {
+              "TruckName": "Sand truck",
+              "kind": "dump_truck",
+              "DragSpeed": 2.0,
+              "TruckStartingPosition": [0, -2.896],
+              "TruckMoveOutPosition": [0, 12.5],
+              "myLayers": [
+                {
+                  "fill": "fill/sand",
+                  "fillWidth": 2.6,
+                  "Mask": { "kind": "guide" },
+                  "myType": "Up",
+                  "myWay": "Spawn",
+                  "StartPosition": [0, -2.896],
+                  "EndPosition": 6.104
+                }
+              ]
+            },
+            {
+              "TruckName": "Road roller",
+              "kind": "road_roller",
+              "DragSpeed": 2.0,
+              "TruckStartingPosition": [0, -11.0],
+              "TruckMoveOutPosition": [0, 12.5],
+              "myLayers": [
+                {
+                  "fill": "fill/asphalt",
+                  "fillWidth": 2.6,
+                  "Mask": { "kind": "guide" },
+                  "myType": "Up",
+                  "myWay": "Movement",
+                  "StartPosition": [0, -3.0],
+                  "EndPosition": 6.0
+                }
+              ]
+            }
+          ],
+          "myLines": [
+            { "sprite": "line/solid_yellow_v", "at": [-1.12, -4.48], "grow": "Up", "thickness": 0.14, "sizeToChange": 9.0 },
+            { "sprite": "line/solid_yellow_v", "at": [1.12, -4.48], "grow": "Up", "thickness": 0.14, "sizeToChange": 9.0 },
+            { "sprite": "line/dash_white_v", "at": [0, -4.48], "grow": "Up", "sizeToChange": 9.0, "shine": true }
+          ],
+          "MyFootPath": [
+            { "piece": "footpath/paver", "from": [-3.4, -4.2], "to": [-3.4, 5.4], "count": 12 }
+          ]
+        }
+        """;
 
     private void Write(int level, string json) => File.WriteAllText(Path.Combine(folder, LevelFile.RelativePath(level)), json);
 
     private static string Broken(Action<JsonNode> edit)
     {
-        var node = JsonNode.Parse(Shipped(0))!;
+        var node = JsonNode.Parse(Fixture)!;
         edit(node);
         return node.ToJsonString();
     }
@@ -81,7 +144,7 @@ public sealed class LevelFileTests : IDisposable
     [Fact]
     public void A_refused_level_plays_level_0_with_one_error_and_Next_still_moves_on()
     {
-        Write(0, Shipped(0));
+        Write(0, Fixture);
         Write(3, Broken(n => n["myTruck"]![0]!["myLayers"] = new JsonArray()));
         using var host = Play(3);
         var errors = host.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
@@ -100,7 +163,7 @@ public sealed class LevelFileTests : IDisposable
     [Fact]
     public void A_missing_level_file_plays_level_0_and_says_which_file()
     {
-        Write(0, Shipped(0));
+        Write(0, Fixture);
         using var host = Play(5);
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("levels/level5.json", error.Message);
@@ -125,7 +188,7 @@ public sealed class LevelFileTests : IDisposable
     public void A_broken_first_level_does_not_keep_a_sound_stored_level_from_being_played()
     {
         Write(0, "[]");
-        Write(3, File.ReadAllText(Path.Combine(KitFolder.Assets, LevelFile.RelativePath(0))));
+        Write(3, Fixture);
         using var host = Play(3);
         var error = Assert.Single(host.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Contains("levels/level0.json", error.Message);

@@ -27,6 +27,19 @@ public sealed class GameSettingsTests : IDisposable
         Assert.EndsWith("/index.html", shipped.websiteUrl, StringComparison.Ordinal);
         Assert.Equal("", shipped.feedUrl);
         Assert.Equal("", shipped.storePageUrl);
+        Assert.True(shipped.grownUpGate);
+    }
+
+    [Theory]
+    [InlineData("""{"grownUpGate":false}""", false)]
+    [InlineData("""{"grownUpGate":true}""", true)]
+    [InlineData("""{"feedUrl":""}""", true)]
+    [InlineData("""{"grownUpGate":"no"}""", true)]
+    public void The_grown_up_gate_stays_on_unless_the_file_plainly_turns_it_off(string text, bool on)
+    {
+        string path = Path.Combine(folder, GameSettings.FileName);
+        File.WriteAllText(path, text);
+        Assert.Equal(on, GameSettings.Load(path, logger).grownUpGate);
     }
 
     [Theory]

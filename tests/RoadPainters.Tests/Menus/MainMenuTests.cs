@@ -118,6 +118,44 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void In_kiosk_mode_yes_asks_a_grown_up_the_back_key_there_leaves_the_question_up_and_only_the_answer_quits()
+    {
+        using var rig = new MenuRig(options: new WorldOptions { Kiosk = true });
+        rig.LoadMenu();
+        rig.Host.Frame();
+        var menu = rig.Menu;
+        rig.PressBack();
+        rig.Tap(menu.YesBtn!);
+        Assert.True(rig.World.Gate.IsShowing);
+        Assert.False(rig.World.QuitRequested);
+
+        // The back key closes the gate only: the exit question is still there and No still works.
+        rig.PressBack();
+        Assert.False(rig.World.Gate.IsShowing);
+        Assert.True(menu.ExitPopup!.ActiveSelf);
+        Assert.False(rig.World.QuitRequested);
+
+        rig.Tap(menu.YesBtn!);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
+        Assert.True(rig.World.QuitRequested);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+    }
+
+    [Fact]
+    public void In_kiosk_mode_the_menus_links_open_nothing_and_bring_up_no_gate()
+    {
+        using var rig = new MenuRig(options: new WorldOptions { Kiosk = true });
+        rig.LoadMenu();
+        rig.Host.Frame();
+        rig.Tap(rig.Menu.RateusBtn!);
+        rig.Tap(rig.Menu.PolicyBtn!);
+        rig.Tap(rig.Object("Policy Page Button").GetComponent<RoadPainters.Platform.Ui.Button>()!);
+        rig.Tap(rig.Object("Website Button").GetComponent<RoadPainters.Platform.Ui.Button>()!);
+        Assert.False(rig.World.Gate.IsShowing);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+    }
+
+    [Fact]
     public void The_privacy_popup_opens_and_closes_and_its_links_open_the_configured_pages()
     {
         using var rig = new MenuRig();
@@ -135,14 +173,19 @@ public sealed class MainMenuTests
         Assert.True(menu.PrivacyPopup!.ActiveSelf);
         Assert.False(menu.character!.ActiveSelf);
         Assert.True(rig.ForUI);
+        // Each link waits for a grown-up to answer the gate.
         rig.Tap(rig.Object("Policy Page Button").GetComponent<RoadPainters.Platform.Ui.Button>()!);
+        Assert.Empty(rig.Host.OpenedUrls!.Opened);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         rig.Tap(rig.Object("Website Button").GetComponent<RoadPainters.Platform.Ui.Button>()!);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         rig.Tap(menu.PolicyOkBtn!);
         Assert.False(menu.PrivacyPopup.ActiveSelf);
         Assert.True(menu.character.ActiveSelf);
         Assert.False(rig.ForUI);
 
         rig.Tap(menu.RateusBtn!);
+        Tests.Platform.Net.GateSteps.Pass(rig.Host);
         Assert.Equal(new[]
         {
             "https://painters.example/privacy-policy.html",

@@ -12,7 +12,8 @@ public sealed class OpenUrlTests : IDisposable
 
     public OpenUrlTests()
     {
-        var options = new WorldOptions { DataFolder = folder.Path, UrlOpener = opener };
+        // The address rules on their own: the grown-up gate in front of them is tested apart.
+        var options = new WorldOptions { DataFolder = folder.Path, UrlOpener = opener, GrownUpGate = false };
         options.LogSinks.Add(log);
         world = new World(options);
     }
@@ -66,7 +67,7 @@ public sealed class OpenUrlTests : IDisposable
     [Fact]
     public void A_launcher_that_fails_is_a_warning_not_a_crash()
     {
-        var failing = new World(new WorldOptions { DataFolder = folder.Path, UrlOpener = new ThrowingOpener() });
+        var failing = new World(new WorldOptions { DataFolder = folder.Path, UrlOpener = new ThrowingOpener(), GrownUpGate = false });
         failing.Log.AddSink(log);
         Assert.False(failing.OpenUrl("https://example.com/"));
         Assert.True(log.Contains("Could not open", LogLevel.Warning));

@@ -58,6 +58,9 @@ public sealed class RatePopupTests
             rig.Host.Tap(RatePopupOverlay.RateCentre(rig.Screen));
             Assert.False(rig.Sdk.Rate.IsShowing);
             Assert.False(GameManager.Instance.ForUI);
+            // The store opens only once a grown-up has answered the gate.
+            Assert.Empty(rig.Host.OpenedUrls!.Opened);
+            Tests.Platform.Net.GateSteps.Pass(rig.Host);
             Assert.Equal(new[] { "https://play.google.com/store/apps/details?id=" + AdsSetup.PackageName }, rig.Host.OpenedUrls!.Opened);
             Assert.False(rig.Sdk.Rate.ShowIfConditionsMet());
         }
