@@ -9,8 +9,10 @@ using GameTime = Microsoft.Xna.Framework.GameTime;
 namespace RoadPainters.Desktop;
 
 /// <summary>
-/// The window: runs the world's frame loop, draws its render list into the virtual 1080 × 1920
-/// screen, letterboxes that into the window, and feeds input and sound both ways.
+/// The window: runs the world's frame loop, draws its render list straight into the letterboxed
+/// picture of the window (one pass, the virtual 1080 × 1920 screen scaled by the viewport), and
+/// feeds input and sound both ways. A screenshot draws the same list once more into a target of
+/// the virtual screen's own size, so it holds the virtual screen pixel for pixel.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -26,8 +28,6 @@ internal sealed class DesktopGame : Game
     private readonly int virtualHeight;
     private static readonly Color Bars = new(Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
     private RenderListDrawer? drawer;
-    private RenderTarget2D? screen;
-    private SpriteBatch? present;
     private Letterbox box;
     private bool f11Held;
     private bool screenshotTaken;
@@ -97,8 +97,6 @@ internal sealed class DesktopGame : Game
     protected override void LoadContent()
     {
         drawer = new RenderListDrawer(GraphicsDevice, virtualWidth, virtualHeight);
-        screen = new RenderTarget2D(GraphicsDevice, virtualWidth, virtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        present = new SpriteBatch(GraphicsDevice);
         WindowLook.SetIcon(world, Window.Handle);
         if (!options.SystemCursor && (brush = WindowLook.BrushPointer(world, GraphicsDevice)) is not null) Mouse.SetCursor(brush);
         Ready?.Invoke(this);
@@ -191,17 +189,29 @@ internal sealed class DesktopGame : Game
 
     private void SaveRobotShot()
     {
-        if (pendingShot is not { } path || screen is null) return;
+        if (pendingShot is not { } path || drawer is null) return;
         pendingShot = null;
         try
         {
-            Screenshot.Save(screen, path);
+            SaveVirtualScreen(path);
             world.Log.Debug($"Autoplay picture saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             world.Log.Error($"Autoplay picture could not be saved to {path}: {e.Message}");
         }
+    }
+
+    /// <summary>The last frame's list once more, at the virtual screen's own size, saved as PNG.</summary>
+    private void SaveVirtualScreen(string path)
+    {
+        var device = GraphicsDevice;
+        using var target = new RenderTarget2D(device, virtualWidth, virtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        drawer!.SendTextures(world.RenderList);
+        device.SetRenderTarget(target);
+        try { drawer.Draw(world.RenderList); }
+        finally { device.SetRenderTarget(null); }
+        Screenshot.Save(target, path);
     }
 
     private void ToggleFullScreen()
@@ -214,10 +224,16 @@ internal sealed class DesktopGame : Game
     protected override void Draw(GameTime gameTime)
     {
         var device = GraphicsDevice;
-        device.SetRenderTarget(screen);
+        var window = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
         try
         {
-            drawer!.Draw(world.RenderList);
+            // Textures first: each texture write waits for whatever is already queued for drawing.
+            drawer!.SendTextures(world.RenderList);
+            device.Viewport = window;
+            device.Clear(Bars);
+            // The projection maps the virtual screen onto the viewport: the letterboxed picture.
+            device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
+            drawer.Draw(world.RenderList);
             drawFailing = false;
         }
         catch (Exception e) when (Started)
@@ -226,12 +242,11 @@ internal sealed class DesktopGame : Game
             if (!drawFailing) world.Log.Error($"Drawing frame {world.Time.FrameCount} failed: {e.GetType().Name}: {e.Message}");
             drawFailing = true;
         }
+        finally
+        {
+            device.Viewport = window;
+        }
         SaveRobotShot();
-        device.SetRenderTarget(null);
-        device.Clear(Bars);
-        present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        present.Draw(screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
-        present.End();
         base.Draw(gameTime);
         Started = true;
 
@@ -242,6 +257,7 @@ internal sealed class DesktopGame : Game
             endingByHost = true;
             Exit();
         }
+        drawer!.EndFrame();
     }
 
     protected override void EndDraw()
@@ -255,11 +271,11 @@ internal sealed class DesktopGame : Game
 
     private void SaveScreenshot()
     {
-        if (screenshotTaken || options.ScreenshotPath is not { } path || screen is null || !Started) return;
+        if (screenshotTaken || options.ScreenshotPath is not { } path || drawer is null || !Started) return;
         screenshotTaken = true;
         try
         {
-            Screenshot.Save(screen, path);
+            SaveVirtualScreen(path);
             world.Log.Debug($"Screenshot saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -285,8 +301,6 @@ internal sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         drawer?.Dispose();
-        screen?.Dispose();
-        present?.Dispose();
         brush?.Dispose();
         base.UnloadContent();
     }

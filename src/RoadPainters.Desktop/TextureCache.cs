@@ -6,10 +6,14 @@ namespace RoadPainters.Desktop;
 
 /// <summary>
 /// The GPU copy of each platform texture. A texture is sent once when first drawn and again only
-/// when its version moved; destroyed textures and ones not drawn for a while are let go.
+/// when its version moved, and then only the band of rows its uploads named (a paint canvas
+/// names the rows its brushes wrote); destroyed textures and ones not drawn for a while are let go.
 /// The GPU copy is premultiplied (colour × alpha): the bilinear filter then mixes a clear texel in
 /// as nothing at all, where in straight alpha it would mix in the clear texel's colour (the kit's
 /// clear pixels are black) and leave a dark rim round every soft or magnified edge.
+/// <para>Every send ends in a wait for all drawing queued so far (the framework finishes the GL
+/// queue after each texture write), so <see cref="Send"/> runs before anything of the frame is
+/// drawn, when there is nothing to wait for.</para>
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -20,9 +24,6 @@ internal sealed class TextureCache : IDisposable
         public required Texture2D Gpu;
         public int Version;
         public long LastUsedFrame;
-
-        // What the GPU holds, kept for textures that are sent more than once (a paint canvas).
-        public byte[]? Sent;
     }
 
     private readonly GraphicsDevice device;
@@ -36,26 +37,46 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Textures sent to the GPU since start (first sends and re-sends).</summary>
     public long Uploads { get; private set; }
 
+    /// <summary>Rows sent to the GPU since start.</summary>
+    public long RowsSent { get; private set; }
+
     public int Count => entries.Count;
 
-    public Texture2D Get(PlatformTexture texture)
+    /// <summary>Brings the GPU copy of <paramref name="texture"/> up to date: whole when new, else the changed band.</summary>
+    public void Send(PlatformTexture texture)
     {
         if (!entries.TryGetValue(texture, out var e))
         {
             e = new Entry { Gpu = Create(texture), Version = texture.Version };
             entries.Add(texture, e);
-            Upload(texture, e.Gpu);
+            texture.TakeChangedRows(out _, out _);
+            Upload(texture, e.Gpu, 0, texture.Height - 1);
         }
         else if (e.Version != texture.Version)
         {
+            e.Version = texture.Version;
+            bool changed = texture.TakeChangedRows(out int first, out int last);
             if (e.Gpu.Width != texture.Width || e.Gpu.Height != texture.Height)
             {
                 e.Gpu.Dispose();
                 e.Gpu = Create(texture);
-                e.Sent = null;
+                Upload(texture, e.Gpu, 0, texture.Height - 1);
             }
-            e.Version = texture.Version;
-            Resend(texture, e);
+            else if (changed)
+            {
+                Upload(texture, e.Gpu, first, last);
+            }
+        }
+        e.LastUsedFrame = frame;
+    }
+
+    /// <summary>The GPU copy of a texture <see cref="Send"/> brought up to date (sent now if it was not).</summary>
+    public Texture2D Get(PlatformTexture texture)
+    {
+        if (!entries.TryGetValue(texture, out var e) || e.Version != texture.Version)
+        {
+            Send(texture);
+            e = entries[texture];
         }
         e.LastUsedFrame = frame;
         return e.Gpu;
@@ -77,45 +98,21 @@ internal sealed class TextureCache : IDisposable
 
     private Texture2D Create(PlatformTexture t) => new(device, t.Width, t.Height, false, SurfaceFormat.Color);
 
-    private void Upload(PlatformTexture t, Texture2D gpu)
+    // Rows first to last of the texture, premultiplied, into the GPU copy. Texture row 0 is the
+    // first row in memory and sits at v = 0 on both sides: sent in order.
+    private void Upload(PlatformTexture t, Texture2D gpu, int first, int last)
     {
         var bytes = t.UploadedData;
         if (bytes.Length != t.Width * t.Height * 4) return; // destroyed in this frame: nothing to send
-        // Texture row 0 is the first row in memory and sits at v = 0 on both sides: sent in order.
-        if (staging.Length < bytes.Length) staging = new byte[bytes.Length];
-        Premultiply(bytes, staging);
-        gpu.SetData(staging, 0, bytes.Length);
-        Uploads++;
-    }
-
-    /// <summary>
-    /// Sends a texture again. A painter changes a band of rows at a time, so after the second send
-    /// only the rows that differ from what the GPU holds go across, not the whole picture.
-    /// </summary>
-    private void Resend(PlatformTexture t, Entry e)
-    {
-        var bytes = t.UploadedData;
-        if (bytes.Length != t.Width * t.Height * 4) return;
-        if (e.Sent is not { } sent || sent.Length != bytes.Length)
-        {
-            e.Sent = bytes.ToArray();
-            Upload(t, e.Gpu);
-            return;
-        }
         int stride = t.Width * 4;
-        int first = 0;
-        while (first < t.Height && bytes.Slice(first * stride, stride).SequenceEqual(sent.AsSpan(first * stride, stride))) first++;
-        if (first == t.Height) return; // applied, but no pixel changed
-        int last = t.Height - 1;
-        while (last > first && bytes.Slice(last * stride, stride).SequenceEqual(sent.AsSpan(last * stride, stride))) last--;
         int offset = first * stride, length = (last - first + 1) * stride;
-        bytes.Slice(offset, length).CopyTo(sent.AsSpan(offset, length));
-        if (staging.Length < length) staging = new byte[Math.Max(length, t.Width * t.Height * 4)];
+        if (staging.Length < length) staging = new byte[length];
         Premultiply(bytes.Slice(offset, length), staging);
-        e.Gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, t.Width, last - first + 1), staging, 0, length);
+        if (first == 0 && last == t.Height - 1) gpu.SetData(staging, 0, length);
+        else gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, first, t.Width, last - first + 1), staging, 0, length);
         Uploads++;
+        RowsSent += last - first + 1;
     }
-
     /// <summary>Straight RGBA8 to premultiplied, rounded: each colour byte becomes colour × alpha / 255.</summary>
     internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> premultiplied)
     {

@@ -34,14 +34,16 @@ public class MenuWindowTests
         using var run = new GameRun();
         run.WritePreferences(GameRun.ReturningPlayer);
         string shot = run.PathIn("play.png");
-        // Fixed frames of 1/60 s: the run ends itself well after the play scene has come.
-        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "900");
+        // Fixed frames of 1/60 s: the run ends itself well after the play scene has come. A window
+        // that draws a frame in 2 ms runs some 800 of them before the click lands, so the budget
+        // leaves room for that and the 4 s loading screen after it.
+        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "3000");
         var window = OpenWindow(run);
 
         window.Click(Play);
         run.WaitForLogLine("Loading screen 1 of the run, on its way to scene 1", TimeSpan.FromSeconds(20));
         run.WaitForLogLine("Loading screen done: scene 1 next", TimeSpan.FromSeconds(30));
-        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
         // The play scene's orange hold control is on the screen at the end.
         var hold = Picture.Load(shot).At((int)Scenes.PlayScene.HoldAt.X - 120, (int)Scenes.PlayScene.HoldAt.Y);
         Assert.True(hold.R > 200 && hold.G > 80 && hold.G < 190 && hold.B < 100, $"the hold control's orange, got {hold}");

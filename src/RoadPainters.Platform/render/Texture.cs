@@ -3,8 +3,8 @@ namespace RoadPainters.Platform.Render;
 /// <summary>
 /// An RGBA8 picture in memory. Rows go from row 0 at texture coordinate v = 0 (the lower edge)
 /// upward; pixel (x, y) starts at byte (y × width + x) × 4. Changes reach the screen when the
-/// game uploads (<see cref="Apply"/>): the host re-sends a texture only when its
-/// <see cref="Version"/> moved.
+/// game uploads (<see cref="Apply()"/>): the host re-sends a texture only when its
+/// <see cref="Version"/> moved, and then only the band of rows the uploads since its last send named.
 /// </summary>
 public sealed partial class Texture
 {
@@ -42,17 +42,45 @@ public sealed partial class Texture
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>The pixel bytes the game works on (not yet uploaded until <see cref="Apply"/>).</summary>
+    /// <summary>The pixel bytes the game works on (not yet uploaded until <see cref="Apply()"/>).</summary>
     public Span<byte> Data => IsDestroyed ? throw new InvalidOperationException($"texture '{Name}' was destroyed") : data;
 
     /// <summary>The bytes as last uploaded, for the host to send to the GPU.</summary>
     public ReadOnlySpan<byte> UploadedData => data;
 
-    /// <summary>Marks the pixels as changed so the host sends them with the next frame.</summary>
-    public void Apply()
+    // The band of rows uploaded since the host last took it (none while first > last).
+    private int changedFirstRow = int.MaxValue;
+    private int changedLastRow = -1;
+
+    /// <summary>Marks every pixel as changed so the host sends them with the next frame.</summary>
+    public void Apply() => Apply(0, Height - 1);
+
+    /// <summary>
+    /// Marks rows <paramref name="firstRow"/> to <paramref name="lastRow"/> as changed: the host sends
+    /// just that band with the next frame (a painter that knows where it wrote spares the rest). An
+    /// empty band still counts as an upload, with nothing to send.
+    /// </summary>
+    public void Apply(int firstRow, int lastRow)
     {
         if (IsDestroyed) return;
         Version++;
+        firstRow = Math.Max(firstRow, 0);
+        lastRow = Math.Min(lastRow, Height - 1);
+        if (firstRow > lastRow) return;
+        if (firstRow < changedFirstRow) changedFirstRow = firstRow;
+        if (lastRow > changedLastRow) changedLastRow = lastRow;
+    }
+
+    /// <summary>
+    /// For the host: the band of rows uploaded since its last call, emptied. False when no row changed.
+    /// </summary>
+    public bool TakeChangedRows(out int firstRow, out int lastRow)
+    {
+        firstRow = changedFirstRow;
+        lastRow = Math.Min(changedLastRow, Height - 1);
+        changedFirstRow = int.MaxValue;
+        changedLastRow = -1;
+        return firstRow <= lastRow;
     }
 
     /// <summary>Replaces all bytes with raw RGBA8 data of exactly width × height × 4 bytes.</summary>
@@ -102,7 +130,7 @@ public sealed partial class Texture
         Width = width;
         Height = height;
         data = new byte[width * height * 4];
-        Version++;
+        Apply();
     }
 
     /// <summary>Frees the pixels; the host drops its copy.</summary>

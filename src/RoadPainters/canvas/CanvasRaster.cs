@@ -98,6 +98,121 @@ internal static class CanvasRaster
         }
     }
 
+    /// <summary>
+    /// The change in transparent pixels over several counting writes (a stamp's rows), kept per
+    /// vector lane and summed once when asked: −1 in a lane for each pixel that turned transparent,
+    /// +1 for each that stopped being so, and the runs too short for a vector in <see cref="Words"/>.
+    /// </summary>
+    public struct TransparentChange
+    {
+        internal Vector<uint> Lanes;
+        internal int Words;
+
+        /// <summary>How many more transparent pixels there are than before the first write.</summary>
+        public readonly int Total => Words - (int)Vector.Sum(Lanes);
+    }
+
+    /// <summary><see cref="SetAlphaRun"/> that adds the change in transparent pixels to <paramref name="change"/>.</summary>
+    public static void SetAlphaRunCounting(Span<byte> pixels, int first, int count, byte alpha, ref TransparentChange change)
+    {
+        if (count <= 0) return;
+        int turnsClear = alpha == 0 ? 1 : 0;
+        if (!WordsWork)
+        {
+            for (int i = 0, j = first * 4 + 3; i < count; i++, j += 4)
+            {
+                change.Words += turnsClear - (pixels[j] == 0 ? 1 : 0);
+                pixels[j] = alpha;
+            }
+            return;
+        }
+        var words = MemoryMarshal.Cast<byte, uint>(pixels).Slice(first, count);
+        uint a = (uint)alpha << 24;
+        ref uint w = ref MemoryMarshal.GetReference(words);
+        int n = words.Length;
+        if (Vector.IsHardwareAccelerated && n >= Vector<uint>.Count)
+        {
+            var keep = new Vector<uint>(ColourBits);
+            var put = new Vector<uint>(a);
+            var alphaBits = new Vector<uint>(AlphaBits);
+            var clear = alpha == 0 ? Vector<uint>.AllBitsSet : Vector<uint>.Zero;
+            var lanes = change.Lanes;
+            int last = n - Vector<uint>.Count;
+            for (int k = 0; k < last; k += Vector<uint>.Count)
+            {
+                ref uint at = ref Unsafe.Add(ref w, k);
+                var old = Vector.LoadUnsafe(ref at);
+                lanes += clear - Vector.Equals(old & alphaBits, Vector<uint>.Zero);
+                ((old & keep) | put).StoreUnsafe(ref at);
+            }
+            // The last vector overlaps the one before. Its overlapped lanes already hold the new
+            // alpha, so they add (new alpha is 0) − (old alpha is 0) = nothing the second time.
+            ref uint end = ref Unsafe.Add(ref w, last);
+            var tail = Vector.LoadUnsafe(ref end);
+            lanes += clear - Vector.Equals(tail & alphaBits, Vector<uint>.Zero);
+            ((tail & keep) | put).StoreUnsafe(ref end);
+            change.Lanes = lanes;
+            return;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            ref uint at = ref Unsafe.Add(ref w, k);
+            change.Words += turnsClear - ((at & AlphaBits) == 0 ? 1 : 0);
+            at = (at & ColourBits) | a;
+        }
+    }
+
+    /// <summary><see cref="CopyAlphaRun"/> that adds the change in transparent pixels to <paramref name="change"/>.</summary>
+    public static void CopyAlphaRunCounting(Span<byte> pixels, ReadOnlySpan<byte> source, int first, int count, ref TransparentChange change)
+    {
+        if (count <= 0) return;
+        if (!WordsWork)
+        {
+            for (int i = 0, j = first * 4 + 3; i < count; i++, j += 4)
+            {
+                change.Words += (source[j] == 0 ? 1 : 0) - (pixels[j] == 0 ? 1 : 0);
+                pixels[j] = source[j];
+            }
+            return;
+        }
+        var words = MemoryMarshal.Cast<byte, uint>(pixels).Slice(first, count);
+        var from = MemoryMarshal.Cast<byte, uint>(source).Slice(first, count);
+        ref uint w = ref MemoryMarshal.GetReference(words);
+        ref uint s = ref MemoryMarshal.GetReference(from);
+        int n = words.Length;
+        if (Vector.IsHardwareAccelerated && n >= Vector<uint>.Count)
+        {
+            var keep = new Vector<uint>(ColourBits);
+            var take = new Vector<uint>(AlphaBits);
+            var lanes = change.Lanes;
+            int last = n - Vector<uint>.Count;
+            for (int k = 0; k < last; k += Vector<uint>.Count)
+            {
+                ref uint at = ref Unsafe.Add(ref w, k);
+                var old = Vector.LoadUnsafe(ref at);
+                var picture = Vector.LoadUnsafe(ref Unsafe.Add(ref s, k)) & take;
+                lanes += Vector.Equals(picture, Vector<uint>.Zero) - Vector.Equals(old & take, Vector<uint>.Zero);
+                ((old & keep) | picture).StoreUnsafe(ref at);
+            }
+            // The overlapping last vector's lanes done before already hold the picture's alpha:
+            // they add nothing the second time.
+            ref uint end = ref Unsafe.Add(ref w, last);
+            var tail = Vector.LoadUnsafe(ref end);
+            var tailPicture = Vector.LoadUnsafe(ref Unsafe.Add(ref s, last)) & take;
+            lanes += Vector.Equals(tailPicture, Vector<uint>.Zero) - Vector.Equals(tail & take, Vector<uint>.Zero);
+            ((tail & keep) | tailPicture).StoreUnsafe(ref end);
+            change.Lanes = lanes;
+            return;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            ref uint at = ref Unsafe.Add(ref w, k);
+            uint picture = Unsafe.Add(ref s, k) & AlphaBits;
+            change.Words += (picture == 0 ? 1 : 0) - ((at & AlphaBits) == 0 ? 1 : 0);
+            at = (at & ColourBits) | picture;
+        }
+    }
+
     /// <summary>Copies all four bytes of <paramref name="count"/> pixels from <paramref name="source"/>.</summary>
     public static void CopyPixelRun(Span<byte> pixels, ReadOnlySpan<byte> source, int first, int count)
     {
@@ -111,6 +226,10 @@ internal static class CanvasRaster
         if (count <= 0) return;
         MemoryMarshal.Cast<byte, Platform.Render.Rgba8>(pixels).Slice(first, count).Fill(colour);
     }
+
+    /// <summary>Number of transparent pixels among <paramref name="count"/> pixels from pixel <paramref name="first"/>.</summary>
+    public static int CountTransparent(ReadOnlySpan<byte> pixels, int first, int count) =>
+        count <= 0 ? 0 : CountTransparent(pixels.Slice(first * 4, count * 4));
 
     /// <summary>
     /// Number of pixels whose alpha byte is 0, over whole 4-byte pixels of <paramref name="buffer"/>.

@@ -35,11 +35,25 @@ public partial class TamselMasking
         // Without a picture there is no alpha to bring back; the canvas's own clear alpha stands in.
         byte[]? picture = alpha == 255 ? clearPixels : null;
         if (alpha == 255 && picture is null) alpha = clearColor.A;
-        foreach (var (first, count) in DiscRuns(x, y))
+        if (KeepsCount(buffer))
         {
-            if (picture is not null) CanvasRaster.CopyAlphaRun(buffer, picture, first, count);
-            else CanvasRaster.SetAlphaRun(buffer, first, count, alpha);
-            MarkPixelsChanged(first, count);
+            var change = new CanvasRaster.TransparentChange();
+            foreach (var (first, count) in DiscRuns(x, y))
+            {
+                if (picture is not null) CanvasRaster.CopyAlphaRunCounting(buffer, picture, first, count, ref change);
+                else CanvasRaster.SetAlphaRunCounting(buffer, first, count, alpha, ref change);
+                MarkPixelsChanged(first, count);
+            }
+            transparentPixels += change.Total;
+        }
+        else
+        {
+            foreach (var (first, count) in DiscRuns(x, y))
+            {
+                if (picture is not null) CanvasRaster.CopyAlphaRun(buffer, picture, first, count);
+                else CanvasRaster.SetAlphaRun(buffer, first, count, alpha);
+                MarkPixelsChanged(first, count);
+            }
         }
         CheckAlphaPrecentage();
     }
@@ -85,7 +99,9 @@ public partial class TamselMasking
         // Brush row r lands on canvas row top + r from column left. A brush as tall as the canvas
         // (top is never below 1) or read for another canvas size would reach past an edge: those
         // pixels are left out rather than written out of range.
-        MarkRowsChanged(top, top + bh - 1);
+        WidenChangedRows(top, top + bh - 1);
+        bool counting = KeepsCount(buffer);
+        int gained = 0;
         for (int r = 0; r < bh; r++)
         {
             int y = top + r;
@@ -103,9 +119,12 @@ public partial class TamselMasking
                 brushAlphaLerpVal = strength * a * 0.01f;
                 int d = buffer[j + 3];
                 int t = picture is not null ? picture[j + 3] : fixedTarget;
-                buffer[j + 3] = unchecked((byte)(int)(brushAlphaLerpVal * (t - d) + d));
+                byte after = unchecked((byte)(int)(brushAlphaLerpVal * (t - d) + d));
+                buffer[j + 3] = after;
+                if (counting) gained += (after == 0 ? 1 : 0) - (d == 0 ? 1 : 0);
             }
         }
+        if (counting) transparentPixels += gained;
         CheckAlphaPrecentage();
     }
 
@@ -133,8 +152,14 @@ public partial class TamselMasking
         if (buffer is null) return;
         EnsureDisc();
         var picture = clearPixels;
+        bool counting = KeepsCount(buffer);
         foreach (var (first, count) in DiscRuns(x, y))
         {
+            if (counting)
+            {
+                transparentPixels += (picture is not null ? CanvasRaster.CountTransparent(picture, first, count) : clearColor.A == 0 ? count : 0)
+                    - CanvasRaster.CountTransparent(buffer, first, count);
+            }
             // A canvas without a picture erases back to its clear colour.
             if (picture is not null) CanvasRaster.CopyPixelRun(buffer, picture, first, count);
             else CanvasRaster.FillPixelRun(buffer, first, count, clearColor);
@@ -158,6 +183,8 @@ public partial class TamselMasking
     {
         var buffer = pixels;
         if (buffer is null || pixel < 0 || pixel > buffer.Length - 4) return;
+        if (pixel % 4 != 0) RecountCoverage(); // straddles two pixels: alpha gets a colour byte
+        else if (KeepsCount(buffer)) transparentPixels += (paintColor.A == 0 ? 1 : 0) - (buffer[pixel + 3] == 0 ? 1 : 0);
         buffer[pixel] = paintColor.R;
         buffer[pixel + 1] = paintColor.G;
         buffer[pixel + 2] = paintColor.B;

@@ -23,7 +23,7 @@ public partial class TamselMasking
         // The count changes nothing; with nobody listening it is not worth reading the buffer.
         var handlers = OnPrecentageAlphaChange;
         if (buffer is null || handlers is null) return;
-        int transparent = CanvasRaster.CountTransparent(buffer);
+        int transparent = TransparentPixels(buffer);
         int sum = transparent - (buffer.Length / 4 - transparent);
         float value = (float)sum / buffer.Length * 100f * 4f;
 
@@ -45,6 +45,38 @@ public partial class TamselMasking
             completed = true;
         }
     }
+
+    // The number of transparent pixels of countedBuffer, kept by every write of the canvas that
+    // changes alpha, so a measurement reads a number instead of the whole buffer. It is made by a
+    // full count at the first measurement of a buffer and after anything the writes cannot follow
+    // (a new picture, rows written from outside through MarkRowsChanged); until then no write
+    // spends anything on it, so a canvas nobody listens to never counts at all.
+    private byte[]? countedBuffer;
+    private int transparentPixels;
+
+    /// <summary>Transparent pixels of <paramref name="buffer"/>: the kept count, or a full count when none is kept.</summary>
+    private int TransparentPixels(byte[] buffer)
+    {
+        if (!ReferenceEquals(countedBuffer, buffer))
+        {
+            transparentPixels = CanvasRaster.CountTransparent(buffer);
+            countedBuffer = buffer;
+        }
+        return transparentPixels;
+    }
+
+    /// <summary>The next measurement counts the whole buffer.</summary>
+    private void RecountCoverage() => countedBuffer = null;
+
+    /// <summary>The whole of <paramref name="buffer"/> was just written and is known to hold <paramref name="transparent"/> transparent pixels.</summary>
+    private void CountIs(byte[] buffer, int transparent)
+    {
+        countedBuffer = buffer;
+        transparentPixels = transparent;
+    }
+
+    /// <summary>Whether writes into <paramref name="buffer"/> keep the count.</summary>
+    private bool KeepsCount(byte[] buffer) => ReferenceEquals(countedBuffer, buffer);
 
     private void LogDebug(string message) => OwnerOrNull?.World.Log.Debug(message, OwnerOrNull);
 }

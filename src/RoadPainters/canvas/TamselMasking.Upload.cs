@@ -15,9 +15,20 @@ public partial class TamselMasking
 
     /// <summary>
     /// Tells the canvas that rows <paramref name="firstRow"/> to <paramref name="lastRow"/> of
-    /// <see cref="pixels"/> were written from outside its own brushes, so the next upload takes them.
+    /// <see cref="pixels"/> were written from outside its own brushes, so the next upload takes them
+    /// and the next coverage measurement counts the whole buffer afresh.
     /// </summary>
     public void MarkRowsChanged(int firstRow, int lastRow)
+    {
+        RecountCoverage();
+        WidenChangedRows(firstRow, lastRow);
+    }
+
+    /// <summary>Every row of the working buffer goes with the next upload (and is counted afresh).</summary>
+    public void MarkAllRowsChanged() => MarkRowsChanged(0, texHeight - 1);
+
+    // The canvas's own writes: they keep the coverage count themselves.
+    private void WidenChangedRows(int firstRow, int lastRow)
     {
         firstRow = Math.Max(firstRow, 0);
         lastRow = Math.Min(lastRow, texHeight - 1);
@@ -26,14 +37,13 @@ public partial class TamselMasking
         if (lastRow > changedLastRow) changedLastRow = lastRow;
     }
 
-    /// <summary>Every row of the working buffer goes with the next upload.</summary>
-    public void MarkAllRowsChanged() => MarkRowsChanged(0, texHeight - 1);
+    private void WidenToAllRows() => WidenChangedRows(0, texHeight - 1);
 
     // A run of pixels (by pixel index) of the working buffer was written.
     private void MarkPixelsChanged(int firstPixel, int count)
     {
         if (count <= 0 || texWidth <= 0) return;
-        MarkRowsChanged(firstPixel / texWidth, (firstPixel + count - 1) / texWidth);
+        WidenChangedRows(firstPixel / texWidth, (firstPixel + count - 1) / texWidth);
     }
 
     /// <summary>
@@ -61,16 +71,16 @@ public partial class TamselMasking
             changedFirstRow = 0;
             changedLastRow = rows - 1;
         }
-        changedFirstRow = Math.Max(changedFirstRow, 0);
-        changedLastRow = Math.Min(changedLastRow, rows - 1);
-        if (changedFirstRow <= changedLastRow)
+        int first = Math.Max(changedFirstRow, 0), last = Math.Min(changedLastRow, rows - 1);
+        if (first <= last)
         {
             int stride = drawingTexture.Width * 4;
-            int offset = changedFirstRow * stride, length = (changedLastRow - changedFirstRow + 1) * stride;
+            int offset = first * stride, length = (last - first + 1) * stride;
             pixels.AsSpan(offset, length).CopyTo(data.Slice(offset, length));
         }
         changedFirstRow = int.MaxValue;
         changedLastRow = -1;
-        drawingTexture.Apply();
+        // The window sends the same band on to the GPU, and nothing when no row changed.
+        drawingTexture.Apply(first, last);
     }
 }

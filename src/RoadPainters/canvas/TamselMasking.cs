@@ -320,7 +320,8 @@ public partial class TamselMasking : Component
         }
         if (pixels is null) return;
         CanvasRaster.FillPixelRun(pixels, 0, pixels.Length / 4, clearColor);
-        MarkAllRowsChanged();
+        CountIs(pixels, clearColor.A == 0 ? pixels.Length / 4 : 0);
+        WidenToAllRows();
         UpdateTexture();
     }
 
@@ -329,7 +330,8 @@ public partial class TamselMasking : Component
     {
         if (pixels is null || clearPixels is null) return;
         clearPixels.AsSpan(0, Math.Min(clearPixels.Length, pixels.Length)).CopyTo(pixels);
-        MarkAllRowsChanged();
+        RecountCoverage(); // the picture's own transparent pixels, counted at the next measurement
+        WidenToAllRows();
         UploadWorkingBuffer();
     }
 
@@ -339,7 +341,8 @@ public partial class TamselMasking : Component
         if (pixels is null) return;
         // Done in place over the working buffer: the same bytes as building a hidden copy first.
         CanvasRaster.SetAlphaRun(pixels, 0, pixels.Length / 4, 0);
-        MarkAllRowsChanged();
+        CountIs(pixels, pixels.Length / 4);
+        WidenToAllRows();
         UploadWorkingBuffer();
     }
 
@@ -401,6 +404,7 @@ public partial class TamselMasking : Component
         // texture is new (the old one is destroyed, so the window lets go of its copy), but its
         // pixels are the old one's bytes when the size allows.
         pixels = Reuse(pixels, length);
+        RecountCoverage();
         drawingTexture?.Destroy();
         drawingBuffer = Reuse(drawingBuffer, length);
         // The drawing texture has pixels of its own: what was last uploaded.

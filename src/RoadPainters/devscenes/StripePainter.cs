@@ -3,7 +3,7 @@ using RoadPainters.Platform.Render;
 
 namespace RoadPainters.DevScenes;
 
-/// <summary>Paints a moving band of colour into a texture each frame and, when asked, uploads the whole of it.</summary>
+/// <summary>Paints a moving band of colour into a texture each frame and, when asked, uploads that band.</summary>
 public sealed class StripePainter : Component
 {
     private const int Band = 48;
@@ -45,6 +45,7 @@ public sealed class StripePainter : Component
                 data[i + 2] = (byte)~shade;
             }
         }
-        t.Apply();
+        // Only the band changed, as a brush stroke's rows do: the window sends just those rows.
+        t.Apply(row0, row0 + Band - 1);
     }
 }

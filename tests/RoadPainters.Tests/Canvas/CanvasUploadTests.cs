@@ -91,6 +91,32 @@ public class CanvasUploadTests
         Assert.Equal(c.pixels, texture.UploadedData.ToArray());
     }
 
+    [Fact]
+    public void An_upload_names_just_the_band_it_copied_for_the_window_to_send()
+    {
+        using var s = Hidden(c => c.realTimeTexUpdate = false);
+        var c = s.Canvas;
+        var texture = c.drawingTexture!;
+        texture.TakeChangedRows(out _, out _);
+
+        c.DrawCircle(30, 50); // brush 4: rows 46..53
+        c.DrawLine(10, 70, 60, 72); // stamps on rows 70 and 71: rows 66..74
+        c.UpdateTexture();
+        Assert.True(texture.TakeChangedRows(out int first, out int last));
+        Assert.Equal((46, 74), (first, last));
+
+        // Nothing painted since: the upload counts, but the window has no row to send.
+        int version = texture.Version;
+        c.UpdateTexture();
+        Assert.Equal(version + 1, texture.Version);
+        Assert.False(texture.TakeChangedRows(out _, out _));
+
+        // A clear is every row.
+        c.ClearImage();
+        Assert.True(texture.TakeChangedRows(out first, out last));
+        Assert.Equal((0, 99), (first, last));
+    }
+
     private sealed class Disposable(Texture texture) : IDisposable
     {
         public Texture Texture { get; } = texture;
