@@ -78,10 +78,10 @@ public static class LevelBuilder
     /// <summary>The unit vector of a direction, and the rotation that turns up-facing art that way.</summary>
     public static Vector3 Direction(Movement m) => m switch
     {
-        Movement.Up => Vector3.UnitY,
-        Movement.Down => -Vector3.UnitY,
-        Movement.Right => Vector3.UnitX,
-        _ => -Vector3.UnitX,
+        Movement.Up => new Vector3(0f, 1f, 0f),
+        Movement.Down => new Vector3(0f, -1f, 0f),
+        Movement.Right => new Vector3(1f, 0f, 0f),
+        _ => new Vector3(-1f, 0f, 0f),
     };
 
     public static float Facing(Movement m) => m switch

@@ -31,7 +31,7 @@ public sealed class OverlayTests : IDisposable
 
         public void Collect(RenderList list) =>
             list.AddQuad(null, RenderLayer.Overlay, false, Vector2.Zero, new(1080, 0), new(1080, 1920), new(0, 1920),
-                Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, Rgba8.Black);
+                Vector2.Zero, new(1f, 0f), Vector2.One, new(0f, 1f), Rgba8.Black);
     }
 
     /// <summary>A scene component that reads the pointer and the back key itself.</summary>
