@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using RoadPainters.Canvas;
+using RoadPainters.Gameplay;
 using RoadPainters.Menus;
 using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
@@ -136,9 +137,10 @@ public static class LoadingScreenScene
         adText.SetActive(false);
         panel.SetActive(false);
 
-        // While the machine drives, the next loading screen's picture is decoded, ready for it.
+        // While the machine drives, the next loading screen's picture is decoded, ready for it, and,
+        // on the way to play, the pictures the stored level draws: the switch then only builds.
         var warmUp = scene.CreateObject("Kit Warm Up");
-        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => new[] { PlanNextPicture(world) }, Prepare = Prepare });
+        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => NamesToWarm(world), Prepare = Prepare });
 
         var controller = scene.CreateObject("Loading");
         controller.Add(new Loading
@@ -149,6 +151,13 @@ public static class LoadingScreenScene
             Machine = machine,
             AdiscomingPanel = panel,
         });
+    }
+
+    private static IEnumerable<string> NamesToWarm(World world)
+    {
+        yield return PlanNextPicture(world);
+        if (Loading.SceneToLoad != PlayScene.Number) yield break;
+        foreach (var name in PlayScene.PicturesAhead(world, world.Prefs.GetInt(_3GamePlay.LevelKey))) yield return name;
     }
 
     /// <summary>
