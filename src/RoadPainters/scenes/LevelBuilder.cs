@@ -109,6 +109,13 @@ public static class LevelBuilder
         return names;
     }
 
+    /// <summary>The kit clips <see cref="Build"/> asks for to sound <paramref name="file"/>: its vehicles' engines.</summary>
+    public static IReadOnlyList<string> SoundsOf(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        return (file.myTruck ?? []).Select(t => EngineOf(t.kind ?? "")).Distinct(StringComparer.Ordinal).ToList();
+    }
+
     /// <summary>The unit vector of a direction, and the rotation that turns up-facing art that way.</summary>
     public static Vector3 Direction(Movement m) => m switch
     {

@@ -157,7 +157,7 @@ public static class LoadingScreenScene
     {
         yield return PlanNextPicture(world);
         if (Loading.SceneToLoad != PlayScene.Number) yield break;
-        foreach (var name in PlayScene.PicturesAhead(world, world.Prefs.GetInt(_3GamePlay.LevelKey))) yield return name;
+        foreach (var name in PlayScene.KitAhead(world, world.Prefs.GetInt(_3GamePlay.LevelKey))) yield return name;
     }
 
     /// <summary>
@@ -183,13 +183,18 @@ public static class LoadingScreenScene
         return band;
     }
 
-    /// <summary>Makes ready what a loading screen needs of one kit picture: the band of a hidden picture, else the picture itself.</summary>
+    /// <summary>
+    /// Makes ready what the next scene needs of one kit asset: the band of a hidden picture, the
+    /// machine's wheels, a clip, else the picture itself.
+    /// </summary>
     public static void Prepare(World world, string name)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var kit = world.Assets;
         if (Array.IndexOf(Pictures, name) >= 0) BandOf(world, name);
-        else if (name == MachineAsset && world.Assets.Sprite(name) is { } machine) WheelSprites.GetValue(world, _ => CutWheels(machine));
-        else world.Assets.Texture(name);
+        else if (name == MachineAsset && kit.Sprite(name) is { } machine) WheelSprites.GetValue(world, _ => CutWheels(machine));
+        else if (kit.Manifest.TryGet(name, out var entry) && entry.Kind is "sound" or "loop" or "ambient" or "music" or "voice") kit.Clip(name);
+        else kit.Texture(name);
     }
 
     /// <summary>The picture this loading screen shows: the one chosen ahead, else one other than the last.</summary>

@@ -49,15 +49,23 @@ public static class PlayScene
         "particle/confetti", "ui/button/hold", "ui/button/hold_pressed", "ui/button/next", "ui/button/next_pressed",
     ];
 
+    /// <summary>The music and the ambience the scene plays whatever the level.</summary>
+    public static readonly string[] Sounds = ["music/play", "ambient/birds", "ambient/town"];
+
+    /// <summary>Where the cheers' voices are in the kit: every clip under it cheers.</summary>
+    public const string CheerPrefix = "voice/cheer/";
+
     /// <summary>
-    /// Every kit picture the scene asks for when it enters with <paramref name="storedLevel"/>
-    /// stored: its controls, the confetti, and what level 0 and the stored level draw. Walked one
-    /// name a frame to decode them ahead; each level file is read between two of the controls'
-    /// small pictures, so no frame both reads a level and decodes a big picture.
+    /// Every kit picture and clip the scene asks for when it enters with <paramref name="storedLevel"/>
+    /// stored: its controls, the confetti, what level 0 and the stored level draw, then the music,
+    /// the ambience, the cheers and the levels' engines. Walked one name a frame to decode them
+    /// ahead; each level file is read between two of the controls' small pictures, so no frame both
+    /// reads a level and decodes a big picture.
     /// </summary>
-    public static IEnumerable<string> PicturesAhead(World world, int storedLevel, string? levelsFolder = null)
+    public static IEnumerable<string> KitAhead(World world, int storedLevel, string? levelsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var kit = world.Assets;
         int[] numbers = storedLevel is > 0 and < _3GamePlay.LevelCount ? [0, storedLevel] : [0];
         var files = new List<LevelFile>();
         for (int i = 0; i < Pictures.Length; i++)
@@ -67,7 +75,13 @@ public static class PlayScene
         }
         var given = new HashSet<string>(Pictures, StringComparer.Ordinal);
         foreach (var file in files)
-            foreach (var name in LevelBuilder.PicturesOf(file, world.Assets))
+            foreach (var name in LevelBuilder.PicturesOf(file, kit))
+                if (given.Add(name)) yield return name;
+        foreach (var name in Sounds) yield return name;
+        foreach (var entry in kit.Manifest.Entries)
+            if (entry.Name.StartsWith(CheerPrefix, StringComparison.Ordinal)) yield return entry.Name;
+        foreach (var file in files)
+            foreach (var name in LevelBuilder.SoundsOf(file))
                 if (given.Add(name)) yield return name;
     }
 
@@ -87,7 +101,7 @@ public static class PlayScene
         SceneSetup.EventSystem(scene);
 
         Sound(scene, kit);
-        BgSoundController.Build(scene, kit.Clip("music/play"));
+        BgSoundController.Build(scene, kit.Clip(Sounds[0]));
 
         var canvas = SceneSetup.UiCanvas(scene).SceneObject;
         controller.RaceButton = HoldControl(canvas, kit, controller);
@@ -135,12 +149,12 @@ public static class PlayScene
         var effect = obj.Add(new AudioSource());
         var loop = obj.Add(new AudioSource { Loop = true });
         var ambience = new List<AudioSource>();
-        foreach (var name in new[] { "ambient/birds", "ambient/town" })
+        foreach (var name in Sounds[1..])
             ambience.Add(obj.CreateChild(name).Add(new AudioSource { Clip = kit.Clip(name), Loop = true, PlayOnCreate = true }));
 
         var cheers = new List<AudioClip>();
         foreach (var entry in kit.Manifest.Entries)
-            if (entry.Name.StartsWith("voice/cheer/", StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
+            if (entry.Name.StartsWith(CheerPrefix, StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
 
         // The cheer burst: confetti of the kit's colours from the top of the screen.
         var burst = obj.CreateChild("Cheer Burst");
