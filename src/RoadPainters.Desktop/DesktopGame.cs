@@ -228,6 +228,9 @@ internal sealed class DesktopGame : Game
         try
         {
             // Textures first: each texture write waits for whatever is already queued for drawing.
+            // A picture the kit decoded ahead (a scene's warm-up) is sent now, one a frame, so the
+            // frame that first draws it does not also pay for its upload.
+            if (world.Assets.TryTakeDecoded(out var decoded) && decoded is { IsDestroyed: false }) drawer!.Textures.Send(decoded);
             drawer!.SendTextures(world.RenderList);
             device.Viewport = window;
             device.Clear(Bars);
