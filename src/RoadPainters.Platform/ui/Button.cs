@@ -90,7 +90,11 @@ public sealed class Button : Component
 
     protected override void OnDisable()
     {
-        if (holds > 0) EndHold(fireReleased: false);
+        // Hidden or switched off while the mouse and fingers are on it: every one of them lets go
+        // now, each heard once and none clicking, and the event system forgets them, so their
+        // lifting later neither clicks nor ends a hold taken after the button is back.
+        OwnerOrNull?.World.Ui.Forget(this);
+        while (holds > 0) EndHold(fireReleased: true);
     }
 
     internal void BeginHold()
