@@ -56,7 +56,10 @@ public sealed class Button : Component
     /// <summary>The pointer or a finger went down on the button.</summary>
     public event Action? Pressed;
 
-    /// <summary>The pointer or finger that pressed it came up, wherever it is now.</summary>
+    /// <summary>
+    /// The pointer or finger that pressed it came up, wherever it is now, or the button was hidden
+    /// or switched off under it: once for each hold.
+    /// </summary>
     public event Action? Released;
 
     public void AddClickHandler(Action handler)
