@@ -149,7 +149,7 @@ public sealed class ObjectDrag : Component
             if (s.X < 1f) LayerToScale.Transform.LocalScale = new Vector3(s.X + 0.1f * dt, s.Y + 0.1f * dt, 1f);
         }
 
-        if (World.Prefs.GetInt("Vibration") == 1) World.Haptics.LightImpact();
+        if (World.Prefs.GetInt(SettingPopup.VibrationKey) == 1) World.Haptics.LightImpact();
 
         // One second's travel towards the target: DragSpeed units per second along the axis.
         if (!stopped && rb is not null) rb.Velocity = new Vector2(a - p.X, b - p.Y);
