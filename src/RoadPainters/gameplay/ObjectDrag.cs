@@ -43,12 +43,8 @@ public sealed class ObjectDrag : Component
     private float SpriteCompleteValue;
     private bool setUp;
 
-    /// <summary>The fill of the layer it is armed for (tests and the benchmark look at it).</summary>
+    /// <summary>The fill of the layer it is armed for (tests look at it).</summary>
     internal SpriteRenderer? Fill => SpriteToFill;
-
-    internal float FillTarget => SpriteCompleteValue;
-
-    internal Body2D? Body => rb;
 
     protected override void OnCloned() => tyers = (SceneObject[])tyers.Clone();
 
