@@ -44,4 +44,7 @@ internal sealed class GameWindow
     }
 
     public void Key(string key) => WindowTool.Press(display, key, holdMilliseconds: 200);
+
+    /// <summary>Closes the window as its close button does: the game saves its screenshot and ends with 0.</summary>
+    public void Close() => WindowTool.AskToClose(display, Id);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -20,7 +19,7 @@ public sealed class KioskWindowTests(VirtualDisplay display)
         string window = WindowTool.FindGameWindow(display);
         Thread.Sleep(1000);
 
-        AskToClose(display.Display, window);
+        WindowTool.AskToClose(display, window);
         string asked = run.WaitForLogLine("[grown-up gate] Asking before: quit", TimeSpan.FromSeconds(20));
         Thread.Sleep(500);
         Assert.False(run.HasExited, "the kiosk closed without a grown-up");
@@ -29,7 +28,7 @@ public sealed class KioskWindowTests(VirtualDisplay display)
         Thread.Sleep(500);
         Assert.False(run.HasExited, "the kiosk closed without a grown-up");
 
-        AskToClose(display.Display, window);
+        WindowTool.AskToClose(display, window);
         Thread.Sleep(500);
         var lines = File.ReadAllLines(run.LogFile).Where(l => l.Contains("Asking before: quit", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
@@ -45,58 +44,4 @@ public sealed class KioskWindowTests(VirtualDisplay display)
         var sum = line[(line.LastIndexOf('(') + 1)..line.LastIndexOf(')')].Split(" + ");
         return (int.Parse(sum[0], CultureInfo.InvariantCulture) + int.Parse(sum[1], CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
     }
-
-    /// <summary>Sends the window the window manager's "please close" message, as its close button does.</summary>
-    private static void AskToClose(string displayName, string window)
-    {
-        nint x = XOpenDisplay(displayName);
-        Assert.True(x != 0, $"cannot open display {displayName}");
-        try
-        {
-            var e = new ClientMessage
-            {
-                Type = 33, // ClientMessage
-                Window = ulong.Parse(window, CultureInfo.InvariantCulture),
-                MessageType = XInternAtom(x, "WM_PROTOCOLS", false),
-                Format = 32,
-                Data0 = (long)XInternAtom(x, "WM_DELETE_WINDOW", false),
-            };
-            Assert.NotEqual(0, XSendEvent(x, e.Window, false, 0, ref e));
-            XFlush(x);
-        }
-        finally
-        {
-            XCloseDisplay(x);
-        }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct ClientMessage
-    {
-        public int Type;
-        public ulong Serial;
-        public int SendEvent;
-        public nint Display;
-        public ulong Window;
-        public ulong MessageType;
-        public int Format;
-        public long Data0, Data1, Data2, Data3, Data4;
-        // The rest of the window system's event union.
-        public long Pad0, Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9, Pad10, Pad11;
-    }
-
-    [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern ulong XInternAtom(nint display, string name, bool onlyIfExists);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XSendEvent(nint display, ulong window, bool propagate, long mask, ref ClientMessage e);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XFlush(nint display);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(nint display);
 }

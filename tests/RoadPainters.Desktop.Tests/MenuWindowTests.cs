@@ -34,15 +34,16 @@ public class MenuWindowTests
         using var run = new GameRun();
         run.WritePreferences(GameRun.ReturningPlayer);
         string shot = run.PathIn("play.png");
-        // Fixed frames of 1/60 s: the run ends itself well after the play scene has come. A window
-        // that draws a frame in 2 ms runs some 800 of them before the click lands, so the budget
-        // leaves room for that and the 4 s loading screen after it.
-        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot, "--frames", "3000");
+        // No frame budget: however fast the window draws, the run lasts until the play scene has
+        // come, and then the test closes the window as a player would (the screenshot is taken then).
+        run.Start(display.Display, "--nosound", "--windowed", "--screenshot", shot);
         var window = OpenWindow(run);
 
         window.Click(Play);
         run.WaitForLogLine("Loading screen 1 of the run, on its way to scene 1", TimeSpan.FromSeconds(20));
         run.WaitForLogLine("Loading screen done: scene 1 next", TimeSpan.FromSeconds(30));
+        Thread.Sleep(1000); // the play scene loads on the next frame and is drawn
+        window.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
         // The play scene's orange hold control is on the screen at the end.
         var hold = Picture.Load(shot).At((int)Scenes.PlayScene.HoldAt.X - 120, (int)Scenes.PlayScene.HoldAt.Y);

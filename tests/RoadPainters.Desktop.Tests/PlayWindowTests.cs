@@ -74,12 +74,16 @@ public class PlayWindowTests
         using var run = new GameRun();
         StoreLevel(run, 0);
         string shot = run.PathIn("held.png");
-        run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--screenshot", shot, "--nosound", "--windowed");
+        // No frame budget: the run lasts until the space bar has been let go, then the test closes
+        // the window as a player would (the screenshot is taken then), however fast the window draws.
+        run.Start(display.Display, "--scene", PlayScene.Number.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--nosound", "--windowed");
         run.WaitForLogLine("Window ", TimeSpan.FromSeconds(60));
         string window = WindowTool.FindGameWindow(display);
         WindowTool.Run(display, "windowfocus", "--sync", window);
         Thread.Sleep(300);
         WindowTool.Press(display, "space", holdMilliseconds: 2000);
+        Thread.Sleep(300); // the let-go reaches a frame
+        WindowTool.AskToClose(display, window);
         Assert.Equal(0, run.WaitForExit(Launch));
 
         // The gravel truck laid sand up the left lane of the street from its foot: the lane's lower part is sand now.

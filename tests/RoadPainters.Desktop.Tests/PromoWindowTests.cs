@@ -33,9 +33,9 @@ public sealed class PromoWindowTests : IDisposable
         run.Environment["PATH"] = run.Folder;
         string shot = run.PathIn("menu.png");
         // The click goes straight to the store here; the grown-up gate in front of it has tests of its own.
-        // A window that draws a frame in a few milliseconds runs a thousand frames before the icons are
-        // in and clicked, so the frame budget leaves room for that.
-        run.Start(display.Display, "--nosound", "--windowed", "--no-grown-up-gate", "--feed", server.Url("/feed.json"), "--screenshot", shot, "--frames", "3000");
+        // No frame budget: the run lasts until the store page was asked for, then the test closes the
+        // window as a player would (the screenshot is taken then), however fast the window draws.
+        run.Start(display.Display, "--nosound", "--windowed", "--no-grown-up-gate", "--feed", server.Url("/feed.json"), "--screenshot", shot);
         var window = GameWindow.Open(display, run);
 
         Assert.True(server.WaitFor(r => r.StartsWith("/icons/", StringComparison.Ordinal), 4, TimeSpan.FromSeconds(20)), $"the icons were not all asked for: {string.Join(", ", server.Requests)}");
@@ -44,6 +44,7 @@ public sealed class PromoWindowTests : IDisposable
 
         Assert.True(server.WaitFor(r => r == "/clicked.txt?id=1", 1, TimeSpan.FromSeconds(10)), $"no click notice: {string.Join(", ", server.Requests)}");
         run.WaitForLogLine("https://play.google.com/store/apps/details?id=com.roadpainters.traintown", TimeSpan.FromSeconds(10));
+        window.Close();
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(120)));
         Assert.Equal(1, server.Requests.Count(r => r == "/feed.json"));
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace RoadPainters.Desktop.Tests;
 
@@ -95,5 +96,62 @@ internal static class WindowTool
         return Picture.Load(path);
     }
 
+    /// <summary>
+    /// Sends the window the window manager's "please close" message, as its close button does:
+    /// the game ends as a player closing it would have it end (a kiosk asks a grown-up first).
+    /// </summary>
+    public static void AskToClose(VirtualDisplay display, string window)
+    {
+        nint x = XOpenDisplay(display.Display);
+        Assert.True(x != 0, $"cannot open display {display.Display}");
+        try
+        {
+            var e = new ClientMessage
+            {
+                Type = 33, // ClientMessage
+                Window = ulong.Parse(window, CultureInfo.InvariantCulture),
+                MessageType = XInternAtom(x, "WM_PROTOCOLS", false),
+                Format = 32,
+                Data0 = (long)XInternAtom(x, "WM_DELETE_WINDOW", false),
+            };
+            Assert.NotEqual(0, XSendEvent(x, e.Window, false, 0, ref e));
+            XFlush(x);
+        }
+        finally
+        {
+            XCloseDisplay(x);
+        }
+    }
+
     public static string Number(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ClientMessage
+    {
+        public int Type;
+        public ulong Serial;
+        public int SendEvent;
+        public nint Display;
+        public ulong Window;
+        public ulong MessageType;
+        public int Format;
+        public long Data0, Data1, Data2, Data3, Data4;
+        // The rest of the window system's event union.
+        public long Pad0, Pad1, Pad2, Pad3, Pad4, Pad5, Pad6, Pad7, Pad8, Pad9, Pad10, Pad11;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XInternAtom(nint display, string name, bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, ulong window, bool propagate, long mask, ref ClientMessage e);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
 }

@@ -56,7 +56,10 @@ public sealed class Button : Component
     /// <summary>The pointer or a finger went down on the button.</summary>
     public event Action? Pressed;
 
-    /// <summary>The pointer or finger that pressed it came up, wherever it is now.</summary>
+    /// <summary>
+    /// The pointer or finger that pressed it came up, wherever it is now, or the button was hidden
+    /// or switched off under it: once for each hold.
+    /// </summary>
     public event Action? Released;
 
     public void AddClickHandler(Action handler)
@@ -90,7 +93,11 @@ public sealed class Button : Component
 
     protected override void OnDisable()
     {
-        if (holds > 0) EndHold(fireReleased: false);
+        // Hidden or switched off while the mouse and fingers are on it: every one of them lets go
+        // now, each heard once and none clicking, and the event system forgets them, so their
+        // lifting later neither clicks nor ends a hold taken after the button is back.
+        OwnerOrNull?.World.Ui.Forget(this);
+        while (holds > 0) EndHold(fireReleased: true);
     }
 
     internal void BeginHold()

@@ -172,6 +172,18 @@ public sealed class UiSystem
         for (int i = 0; i < fingerPress.Length; i++) Release(ref fingerPress[i], default, click: false);
     }
 
+    /// <summary>
+    /// Drops the mouse, the Enter key and every finger holding the button (it was hidden or
+    /// switched off and let go of them itself), without a release or a click.
+    /// </summary>
+    internal void Forget(Button button)
+    {
+        if (pointerPress == button) pointerPress = null;
+        if (keyPress == button) keyPress = null;
+        for (int i = 0; i < fingerPress.Length; i++)
+            if (fingerPress[i] == button) fingerPress[i] = null;
+    }
+
     private void Release(ref Button? slot, Vector2 at, bool click)
     {
         var button = slot;

@@ -64,6 +64,8 @@ public sealed class RaceButtonHold : Component
     private void OnReleased()
     {
         bool was = IsHeld;
+        // The button lets go of every hold itself when hidden, but this control may have been
+        // switched off first (or alone) and already forgotten them: a release then counts nothing.
         if (pointerHolds > 0) pointerHolds--;
         Tell(was);
     }

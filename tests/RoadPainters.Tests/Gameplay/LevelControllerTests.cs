@@ -276,6 +276,46 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void Hiding_the_hold_control_under_two_fingers_and_the_mouse_lets_go_of_all_of_them()
+    {
+        using var rig = Fixture();
+        rig.Host.Frame();
+        var drag = rig.Drag(0);
+        var input = rig.World.Input;
+        var race = rig.Controller.RaceButton!;
+        var button = race.GetComponent<Button>()!;
+        var at = new Vector2(540, 960 - 700);
+        var beside = at + new Vector2(60, 0);
+
+        input.SetTouches([new RawTouch(1, at), new RawTouch(2, beside)]);
+        rig.Host.PointerDown(at);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+
+        // A popup hides the control under the whole hand: the vehicle is let go and the control
+        // does not come back looking pressed.
+        race.SetActive(false);
+        Assert.False(drag.hasTapped);
+        Assert.False(button.IsHeld);
+        race.SetActive(true);
+        rig.Host.Frame();
+        Assert.False(button.IsHeld);
+        Assert.False(drag.hasTapped);
+
+        // A new finger paints; the old ones lifting do not stop it.
+        input.SetTouches([new RawTouch(1, at), new RawTouch(2, beside), new RawTouch(3, at)]);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+        input.SetTouches([new RawTouch(3, at)]);
+        rig.Host.PointerUp(at);
+        rig.Host.Frame();
+        Assert.True(drag.hasTapped);
+        input.SetTouches([]);
+        rig.Host.Frame();
+        Assert.False(drag.hasTapped);
+    }
+
+    [Fact]
     public void Two_fingers_and_the_mouse_on_the_hold_control_paint_until_the_last_lets_go()
     {
         using var rig = Fixture();

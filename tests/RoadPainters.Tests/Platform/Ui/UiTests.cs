@@ -198,6 +198,89 @@ public class UiTests : WorldTests
         else Assert.True(world.Input.GetPointerButtonUp(0));
     }
 
+    // The mouse and two fingers hold a button (a small hand on the paint control) when it is
+    // hidden or switched off: every hold lets go at once, each heard once, and nothing clicks.
+    // Shown again, the old mouse and fingers lifting over it neither click nor end a new hold.
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("switched-off")]
+    public void A_button_held_by_several_pointers_lets_go_of_every_hold_when_disabled(string how)
+    {
+        var (world, objs) = Scene();
+        var image = objs["second"].GetComponent<UIImage>()!;
+        var button = objs["second"].AddComponent<Button>();
+        int clicks = 0, presses = 0, releases = 0;
+        button.AddClickHandler(() => clicks++);
+        button.Pressed += () => presses++;
+        button.Released += () => releases++;
+        var beside = Centre + new Vector2(20, 0);
+
+        world.Input.SetPointer(Centre, true);
+        world.Input.SetTouches([new RawTouch(1, Centre), new RawTouch(2, beside)]);
+        world.Step(Frame);
+        Assert.Equal(3, presses);
+        Assert.True(button.IsHeld);
+
+        void Show(bool on)
+        {
+            if (how == "hidden") objs["second"].SetActive(on);
+            else button.Enabled = on;
+        }
+
+        Show(false);
+        Assert.False(button.IsHeld);
+        Assert.Equal((0, 3), (clicks, releases));
+        Assert.Equal(Vector3.One, objs["second"].Transform.LocalScale);
+        Assert.Equal(Rgba8.White, image.DrawnColor);
+
+        // Shown again while all three are still down; a new finger takes hold.
+        Show(true);
+        world.Step(Frame);
+        world.Input.SetTouches([new RawTouch(1, Centre), new RawTouch(2, beside), new RawTouch(3, Centre)]);
+        world.Step(Frame);
+        Assert.Equal(4, presses);
+        Assert.True(button.IsHeld);
+
+        // The old ones lift over the button: the new hold stays, and no click, no release.
+        world.Input.SetPointer(Centre, false);
+        world.Input.SetTouches([new RawTouch(3, Centre)]);
+        world.Step(Frame);
+        Assert.True(button.IsHeld);
+        Assert.Equal((0, 3), (clicks, releases));
+
+        // The new finger lifts: its own release and its click.
+        world.Input.SetTouches([]);
+        world.Step(Frame);
+        Assert.False(button.IsHeld);
+        Assert.Equal((1, 4), (clicks, releases));
+    }
+
+    // Enter holds the big button when it is hidden; shown again, letting go of Enter does not
+    // click it, since that press was given up with the hide.
+    [Fact]
+    public void Enter_held_on_a_hidden_big_button_does_not_click_it_when_shown_again()
+    {
+        var (world, objs) = Scene();
+        var button = objs["third"].AddComponent<Button>();
+        button.IsDefault = true;
+        int clicks = 0, releases = 0;
+        button.AddClickHandler(() => clicks++);
+        button.Released += () => releases++;
+
+        world.Input.SetKey(UiSystem.SubmitKey, true);
+        world.Step(Frame);
+        Assert.True(button.IsHeld);
+        objs["third"].SetActive(false);
+        Assert.Equal((0, 1), (clicks, releases));
+        objs["third"].SetActive(true);
+        world.Step(Frame);
+
+        world.Input.SetKey(UiSystem.SubmitKey, false);
+        world.Step(Frame);
+        Assert.Equal((0, 1), (clicks, releases));
+        Assert.False(button.IsHeld);
+    }
+
     [Fact]
     public void Pointer_over_ui_and_the_selection_follow_presses()
     {
