@@ -341,13 +341,15 @@ internal static partial class ArtLevels
             Earth(c, Rect(1.39f, -9.2f, 3.81f, 7.21f), 1473);
             Earth(c, Rect(-3.81f, 4.79f, 3.81f, 7.21f), 1474);
             Put(kit, c, "scenery/podium", 0, 2.4f, 0, 0.85f);
-            Put(kit, c, "scenery/grandstand", 4.75f, -1.6f);
+            // The grandstand and the trees stand on the verges, clear of the kerbs, the screen's
+            // edge and the flags the level plants along the left straight (x -4.6, y -3.9 to 7.2).
+            Put(kit, c, "scenery/grandstand", 4.465f, -1.6f);
             Put(kit, c, "scenery/tyre_stack", -0.6f, 4.2f, 0, 0.8f);
             Put(kit, c, "scenery/tyre_stack", 0.6f, 4.2f, 0, 0.8f);
             Put(kit, c, "scenery/tyre_stack", -4.6f, 7.8f, 0, 0.8f);
             Put(kit, c, "scenery/tyre_stack", 4.6f, 3.0f, 0, 0.8f);
-            Put(kit, c, "scenery/tree", -4.7f, 3.0f, 0, 0.8f);
-            Put(kit, c, "scenery/tree", -4.7f, -4.0f, 0, 0.8f);
+            Put(kit, c, "scenery/tree", -4.47f, -6.4f, 0, 0.7f);
+            Put(kit, c, "scenery/tree", 4.47f, -6.6f, 0, 0.7f);
             Put(kit, c, "scenery/flowers", 0, -1.4f, 0, 0.9f);
             Put(kit, c, "scenery/bush", 0, 8.5f, 0, 0.8f);
         });

@@ -101,7 +101,7 @@ internal static partial class ArtLevels
         }, new SpriteOptions { Margin = 6, Note = "stack of tyres at a race track from above, a red band round it" });
         kit.Image("scenery/podium", "sprites/scenery/podium.png", "sprite", 300, 160, Podium,
             new SpriteOptions { Margin = 6, Note = "winners' podium from above with the trophy on the middle step" });
-        kit.Image("scenery/grandstand", "sprites/scenery/grandstand.png", "sprite", 190, 520, Grandstand,
+        kit.Image("scenery/grandstand", "sprites/scenery/grandstand.png", "sprite", 138, 520, Grandstand,
             new SpriteOptions { Margin = 6, Note = "grandstand from above: rows of bright seats with a roof edge on the right, seats facing left" });
         foreach (var (name, colour) in new[] { ("red", Red), ("blue", Blue), ("yellow", Yellow), ("green", Green), ("purple", Purple) })
         {
@@ -429,22 +429,24 @@ internal static partial class ArtLevels
 
     private static void Grandstand(SKCanvas c)
     {
-        using var all = RRect(10, 10, 170, 500, 16);
+        // Three rows of seats, narrow enough to stand on the race track's verge between the
+        // outer kerb and the screen's edge (1.31 units, 138 px).
+        using var all = RRect(10, 10, 118, 500, 16);
         Shadow(c, all, 8, 10, 8, 70);
         Shape(c, all, Hex("#E8EDF5"), 7);
         SKColor[] seats = [Red, Yellow, Blue, Green, Pink];
         var rng = new Rng(1330);
-        for (int row = 0; row < 4; row++)
+        for (int row = 0; row < 3; row++)
         {
             for (int s = 0; s < 14; s++)
             {
-                float x = 24 + (row * 30), y = 28 + (s * 34);
+                float x = 22 + (row * 28), y = 28 + (s * 34);
                 using var seat = RRect(x, y, 24, 26, 6);
                 Shape(c, seat, seats[rng.Int(seats.Length)], 3);
             }
         }
 
-        using var roof = RRect(142, 10, 38, 500, 14);
+        using var roof = RRect(102, 10, 26, 500, 12);
         Shape(c, roof, Puffy(Blue, 10, 510), 6);
     }
 

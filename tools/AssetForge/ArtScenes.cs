@@ -582,12 +582,15 @@ internal static class ArtScenes
         Pickup,
     }
 
-    /// <summary>A side-view car facing right, with its wheels standing on y = ground.</summary>
-    public static void Car(SKCanvas c, float cx, float ground, float s, SKColor colour, CarKind kind)
+    /// <summary>
+    /// A side-view car facing right (or left: the same car mirrored, its words still reading
+    /// the right way round), with its wheels standing on y = ground.
+    /// </summary>
+    public static void Car(SKCanvas c, float cx, float ground, float s, SKColor colour, CarKind kind, bool facingLeft = false)
     {
         c.Save();
         c.Translate(cx, ground);
-        c.Scale(s);
+        c.Scale(facingLeft ? -s : s, s);
         float len = kind == CarKind.Bus ? 420 : kind == CarKind.Van ? 340 : 320;
         float half = len / 2;
         float bodyTop = kind == CarKind.Bus ? -250 : kind == CarKind.Van ? -210 : -120;
@@ -662,7 +665,11 @@ internal static class ArtScenes
         {
             using var sign = RRect(-50, -250, 100, 42, 12);
             Shape(c, sign, White, 6);
+            // The word is centred on the car's middle, so undoing the mirror there keeps it in place.
+            c.Save();
+            if (facingLeft) c.Scale(-1, 1);
             Text(c, "TAXI", 0, -219, 28, Ink, 0);
+            c.Restore();
             using var checks = Fill(Ink);
             for (int i = 0; i < 8; i++)
             {
@@ -703,6 +710,11 @@ internal static class ArtScenes
             kit.Image($"car/parade/{name}", $"sprites/cars/parade_{name}.png", "sprite", 470, 290, c => Car(c, 235, 270, 1f, colour, kind),
                 new SpriteOptions { Note = "side view facing right (flip it to drive left); every look has the same size and wheel line" });
         }
+
+        // Flipping the taxi would mirror the word on its sign, so the taxi has a look of its own for
+        // driving left: the flipped picture with the word reading right. Draw it unflipped.
+        kit.Image("car/parade/taxi_left", "sprites/cars/parade_taxi_left.png", "sprite", 470, 290, c => Car(c, 235, 270, 1f, Yellow, CarKind.Taxi, facingLeft: true),
+            new SpriteOptions { Note = "the taxi's side view facing left, its sign reading TAXI: draw it as it is (not flipped) for a taxi driving left; same size and wheel line as the other looks" });
     }
 
     private static void LoadingMachine(Kit kit)

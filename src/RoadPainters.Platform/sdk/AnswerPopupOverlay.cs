@@ -16,25 +16,34 @@ internal abstract class AnswerPopupOverlay(Vector2 screen, Action<bool> answered
 
     protected Vector2 Screen => screen;
 
-    protected abstract Vector2 YesCentre { get; }
+    private OverlayButton[]? buttons;
 
-    protected abstract Vector2 YesSize { get; }
+    /// <summary>The yes button, where it is drawn and so where a press hits it.</summary>
+    protected abstract OverlayButton MakeYes();
 
-    protected abstract Vector2 NoCentre { get; }
+    /// <summary>The no button, where it is drawn and so where a press hits it.</summary>
+    protected abstract OverlayButton MakeNo();
 
-    protected abstract Vector2 NoSize { get; }
+    /// <summary>Yes, then no; made once, as the popup never moves.</summary>
+    public sealed override IReadOnlyList<OverlayButton> Buttons => Pair;
+
+    private OverlayButton[] Pair => buttons ??= [MakeYes(), MakeNo()];
+
+    private OverlayButton Yes => Pair[0];
+
+    private OverlayButton No => Pair[1];
 
     internal override void PointerDown(Vector2 point)
     {
-        pressedYes = Hit(point, YesCentre, YesSize);
-        pressedNo = Hit(point, NoCentre, NoSize);
+        pressedYes = Hit(point, Yes);
+        pressedNo = Hit(point, No);
     }
 
     internal override void PointerUp(Vector2 point)
     {
         if (done) return;
-        if (pressedYes && Hit(point, YesCentre, YesSize)) Finish(true);
-        else if (pressedNo && Hit(point, NoCentre, NoSize)) Finish(false);
+        if (pressedYes && Hit(point, Yes)) Finish(true);
+        else if (pressedNo && Hit(point, No)) Finish(false);
     }
 
     internal override void Draw(RenderList list, SdkDrawing draw)
@@ -52,6 +61,6 @@ internal abstract class AnswerPopupOverlay(Vector2 screen, Action<bool> answered
         answered(yes);
     }
 
-    private static bool Hit(Vector2 p, Vector2 centre, Vector2 size) =>
-        SdkDrawing.Inside(p, centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
+    private static bool Hit(Vector2 p, OverlayButton button) =>
+        SdkDrawing.Inside(p, button.Centre.X - (button.Size.X / 2f), button.Centre.Y - (button.Size.Y / 2f), button.Size.X, button.Size.Y);
 }

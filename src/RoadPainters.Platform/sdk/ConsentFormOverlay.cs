@@ -24,24 +24,12 @@ internal sealed class ConsentFormOverlay(Vector2 screen, Action<bool> answered) 
     private static readonly Vector2 AgreeSize = new Vector2(444, 184) * ButtonScale;
     private static readonly Vector2 RefuseSize = new Vector2(524, 184) * ButtonScale;
 
-    private OverlayButton[]? buttons;
+    protected override OverlayButton MakeYes() => new(OverlayButton.Agree, AgreeCentre(Screen), AgreeSize);
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons ??=
-    [
-        new(OverlayButton.Agree, AgreeCentre(Screen), AgreeSize),
-        new(OverlayButton.NoThanks, RefuseCentre(Screen), RefuseSize),
-    ];
+    protected override OverlayButton MakeNo() => new(OverlayButton.NoThanks, RefuseCentre(Screen), RefuseSize);
 
     // Enter answers "No thanks": a child pressing keys never agrees for the grown-up.
     internal override string? SubmitButton => OverlayButton.NoThanks;
-
-    protected override Vector2 YesCentre => AgreeCentre(Screen);
-
-    protected override Vector2 YesSize => AgreeSize;
-
-    protected override Vector2 NoCentre => RefuseCentre(Screen);
-
-    protected override Vector2 NoSize => RefuseSize;
 
     protected override void DrawPanel(RenderList list, SdkDrawing draw)
     {

@@ -17,25 +17,13 @@ internal sealed class RatePopupOverlay(Vector2 screen, Action<bool> answered) : 
 
     public static Vector2 LaterCentre(Vector2 screen) => PanelMin(screen) + new Vector2(660, 140);
 
-    private OverlayButton[]? buttons;
+    protected override OverlayButton MakeYes() => new(OverlayButton.Rate, RateCentre(Screen), ButtonSize);
 
-    public override IReadOnlyList<OverlayButton> Buttons => buttons ??=
-    [
-        new(OverlayButton.Rate, RateCentre(Screen), ButtonSize),
-        new(OverlayButton.Later, LaterCentre(Screen), ButtonSize),
-    ];
+    protected override OverlayButton MakeNo() => new(OverlayButton.Later, LaterCentre(Screen), ButtonSize);
 
     // Enter means "Later": only a pointer opens the store. The back key leaves the popup up, as
     // it leaves every popup over the menu.
     internal override string? SubmitButton => OverlayButton.Later;
-
-    protected override Vector2 YesCentre => RateCentre(Screen);
-
-    protected override Vector2 YesSize => ButtonSize;
-
-    protected override Vector2 NoCentre => LaterCentre(Screen);
-
-    protected override Vector2 NoSize => ButtonSize;
 
     protected override void DrawPanel(RenderList list, SdkDrawing draw)
     {

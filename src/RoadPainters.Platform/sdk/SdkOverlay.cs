@@ -22,6 +22,9 @@ public abstract class SdkOverlay
 
     internal abstract void Draw(RenderList list, SdkDrawing draw);
 
+    /// <summary>Its last draw failed (and was reported); it is reported again only after a draw that works.</summary>
+    internal bool DrawFailing { get; set; }
+
     internal virtual void PointerDown(Vector2 point) { }
 
     /// <summary>The press that began on this overlay ended at <paramref name="point"/>.</summary>

@@ -20,11 +20,13 @@ public sealed class SdkOverlays : IOverlay
     private SdkOverlay? backTarget;
 
     private readonly Engine.GameTime time;
+    private readonly Engine.Log log;
 
-    internal SdkOverlays(SdkDrawing drawing, Engine.GameTime time)
+    internal SdkOverlays(SdkDrawing drawing, Engine.GameTime time, Engine.Log log)
     {
         Drawing = drawing;
         this.time = time;
+        this.log = log;
     }
 
     bool IOverlay.CoversScreen => FullScreenInFront;
@@ -179,8 +181,18 @@ public sealed class SdkOverlays : IOverlay
             {
                 var o = items[i];
                 if (o.IsFullScreen != fullScreen || !o.Visible) continue;
-                try { o.Draw(list, Drawing); }
-                catch (Exception) { /* a stand-in that cannot draw must not cost the frame */ }
+                // A stand-in that cannot draw must not cost the frame (nor the others their drawing);
+                // it is said once when it starts failing, not sixty times a second.
+                try
+                {
+                    o.Draw(list, Drawing);
+                    o.DrawFailing = false;
+                }
+                catch (Exception e)
+                {
+                    if (!o.DrawFailing) log.Error($"{o.GetType().Name} draw failed: {e.GetType().Name}: {e.Message}");
+                    o.DrawFailing = true;
+                }
             }
         }
     }

@@ -26,7 +26,7 @@ public sealed class SdkServices
         this.log = log;
         Haptics = new Haptics(time, vibration);
         Scheduler = new SdkScheduler(time, log);
-        Screens = new SdkOverlays(new SdkDrawing(screenWidth, screenHeight), time);
+        Screens = new SdkOverlays(new SdkDrawing(screenWidth, screenHeight), time, log);
         var random = new GameRandom(seed ^ SeedSalt);
         Ads = new PrimaryAdsSdk(options, Scheduler, Screens, log, time, random);
         Secondary = new SecondaryAdsSdk(options, Scheduler, Screens, log, time, random);

@@ -61,7 +61,11 @@ public sealed class TSIconAds : Component
         }
         SetShown(true);
         if (SceneObject.Children.Count > 0) SceneObject.Children[0].SetActive(true);
-        feed.attachedObjects.Add(SceneObject);
+        // The feed outlives the scenes: it holds each placement showing now once, and lets go of
+        // those gone with an earlier scene, so a long run does not pile them up.
+        var attached = feed.attachedObjects;
+        attached.RemoveAll(static o => o.IsDestroyed);
+        if (!attached.Contains(SceneObject)) attached.Add(SceneObject);
     }
 
     private void onclick()

@@ -43,12 +43,8 @@ public sealed class ObjectDrag : Component
     private float SpriteCompleteValue;
     private bool setUp;
 
-    /// <summary>The fill of the layer it is armed for (tests and the benchmark look at it).</summary>
+    /// <summary>The fill of the layer it is armed for (tests look at it).</summary>
     internal SpriteRenderer? Fill => SpriteToFill;
-
-    internal float FillTarget => SpriteCompleteValue;
-
-    internal Body2D? Body => rb;
 
     protected override void OnCloned() => tyers = (SceneObject[])tyers.Clone();
 
@@ -149,7 +145,7 @@ public sealed class ObjectDrag : Component
             if (s.X < 1f) LayerToScale.Transform.LocalScale = new Vector3(s.X + 0.1f * dt, s.Y + 0.1f * dt, 1f);
         }
 
-        if (World.Prefs.GetInt("Vibration") == 1) World.Haptics.LightImpact();
+        if (World.Prefs.GetInt(SettingPopup.VibrationKey) == 1) World.Haptics.LightImpact();
 
         // One second's travel towards the target: DragSpeed units per second along the axis.
         if (!stopped && rb is not null) rb.Velocity = new Vector2(a - p.X, b - p.Y);

@@ -54,6 +54,12 @@ public sealed class _1MainMenu : Component
     public SceneObject? character;
     public SceneObject[] Cars = Array.Empty<SceneObject>();
     public Sprite[] differentCars = Array.Empty<Sprite>();
+
+    /// <summary>
+    /// Beside each of <see cref="differentCars"/>, its own picture facing left, drawn unflipped, or
+    /// null where the flipped look is right: flipping would mirror a word such as the taxi's sign.
+    /// </summary>
+    public Sprite?[] differentCarsFacingLeft = Array.Empty<Sprite?>();
     private List<int> selectedCar = new();
 
     /// <summary>The indices of the cars driving now (for tests).</summary>
@@ -195,7 +201,15 @@ public sealed class _1MainMenu : Component
 
         var car = Cars[index];
         if (differentCars.Length > 0 && car.GetComponent<SpriteRenderer>() is { } look)
-            look.Sprite = differentCars[World.Random.Range(0, differentCars.Length)];
+        {
+            int pick = World.Random.Range(0, differentCars.Length);
+            // A car starting on the right drives left: it is flipped, unless its look has a picture
+            // of its own facing left.
+            bool drivesLeft = car.Transform.Position.X > 0f;
+            var facingLeft = drivesLeft && pick < differentCarsFacingLeft.Length ? differentCarsFacingLeft[pick] : null;
+            look.Sprite = facingLeft ?? differentCars[pick];
+            look.FlipX = drivesLeft && facingLeft is null;
+        }
 
         float duration = World.Random.Range(CarDriveMinSeconds, CarDriveMaxSeconds);
         var t = car.Transform;

@@ -29,6 +29,15 @@ public static class MainMenuScene
         "car/parade/blue", "car/parade/bus", "car/parade/pickup", "car/parade/purple", "car/parade/red", "car/parade/taxi", "car/parade/van",
     };
 
+    /// <summary>
+    /// Looks with a word on them (the taxi's sign) and their own pictures facing left: a flipped
+    /// picture would mirror the word, so a car driving left wears this one, unflipped.
+    /// </summary>
+    public static readonly (string Look, string FacingLeft)[] CarLooksFacingLeft =
+    {
+        ("car/parade/taxi", "car/parade/taxi_left"),
+    };
+
     /// <summary>Parade lanes (virtual-screen y from the top of the car's centre) and the side each car starts on.</summary>
     public static readonly (float FromTop, bool FromLeft)[] Lanes =
     {
@@ -79,6 +88,8 @@ public static class MainMenuScene
         var mascot = Place(scene, "Character", kit.Sprite("character/mascot"), FromTopLeft(MascotFromTopLeft), 2);
         mascot.Transform.LocalScale = new Vector3(MascotScale, MascotScale, 1f);
         var cars = Parade(scene, kit);
+        var looks = CarLooks.Select(name => (Look: kit.Sprite(name), FacingLeft: FacingLeft(kit, name)))
+            .Where(l => l.Look is not null).Select(l => (Look: l.Look!, l.FacingLeft)).ToArray();
 
         var ui = SceneSetup.UiCanvas(scene).SceneObject;
         var play = MenuUi.Button(ui, "Play Button", kit, "ui/button/play", PlayStartsAt);
@@ -101,7 +112,8 @@ public static class MainMenuScene
             Title = title,
             character = mascot,
             Cars = cars,
-            differentCars = CarLooks.Select(kit.Sprite).OfType<Sprite>().ToArray(),
+            differentCars = looks.Select(l => l.Look).ToArray(),
+            differentCarsFacingLeft = looks.Select(l => l.FacingLeft).ToArray(),
         };
 
         // The privacy popup the shield opens: OK closes it; the shield inside opens the policy page,
@@ -162,6 +174,14 @@ public static class MainMenuScene
         ads._bannerPosition = RoadPainters.Platform.Sdk.AdPosition.Bottom;
         ads.statusOfCustomBanner = BannerStatus.Hide;
         world.Sdk.Rate.PackageName = ads.PackageName;
+    }
+
+    /// <summary>The look's own picture facing left, or null where flipping the look is right.</summary>
+    private static Sprite? FacingLeft(AssetLibrary kit, string look)
+    {
+        foreach (var (name, facingLeft) in CarLooksFacingLeft)
+            if (name == look) return kit.Sprite(facingLeft);
+        return null;
     }
 
     private static SceneObject[] Parade(Scene scene, AssetLibrary kit)

@@ -83,6 +83,27 @@ public sealed class TSIconAdsTests : IDisposable
     }
 
     [Fact]
+    public void The_feed_holds_each_showing_placement_once_and_none_left_by_an_earlier_menu()
+    {
+        server.Png("/first.png", FeedRig.Png(10, 10, Green));
+        server.Png("/second.png", FeedRig.Png(12, 12, Green));
+        using var rig = new FeedRig(server, placements: [3]);
+        server.Json("/feed", FeedRig.FeedBody(rig.Entry(3, "/first.png"), rig.Entry(3, "/second.png")));
+        rig.Start();
+        rig.RunFor(3);
+        // Two records of its id were shown on the one placement: it is held once.
+        Assert.Equal([rig.Placements[0].SceneObject], rig.Feed.attachedObjects);
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            rig.Host.LoadScene(0);
+            rig.RunFor(1.5);
+        }
+        Assert.True(rig.Placements[0].showingAd);
+        Assert.Equal([rig.Placements[0].SceneObject], rig.Feed.attachedObjects);
+    }
+
+    [Fact]
     public void With_two_ready_records_of_one_id_the_later_stays_and_a_click_still_acts_once()
     {
         server.Png("/first.png", FeedRig.Png(10, 10, Green));

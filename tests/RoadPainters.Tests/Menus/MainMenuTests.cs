@@ -231,6 +231,54 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void A_taxi_driving_left_wears_its_own_picture_with_the_sign_reading_right_and_other_cars_are_flipped()
+    {
+        using var rig = new MenuRig(seed: 12345);
+        rig.LoadMenu();
+        var menu = rig.Menu;
+        var taxi = rig.World.Assets.Sprite("car/parade/taxi");
+        var taxiLeft = rig.World.Assets.Sprite("car/parade/taxi_left");
+        Assert.NotNull(taxi);
+        Assert.NotNull(taxiLeft);
+        Assert.Contains(taxiLeft, menu.differentCarsFacingLeft);
+        var wasDriving = new bool[menu.Cars.Length];
+        int taxisLeft = 0, taxisRight = 0, flippedLeft = 0;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            rig.Host.Frame();
+            for (int c = 0; c < menu.Cars.Length; c++)
+            {
+                bool driving = menu.DrivingCars.Contains(c);
+                if (driving && !wasDriving[c])
+                {
+                    var look = menu.Cars[c].GetComponent<SpriteRenderer>()!;
+                    bool drivesLeft = menu.Cars[c].Transform.Position.X > 0f;
+                    if (drivesLeft && (look.Sprite == taxi || look.Sprite == taxiLeft))
+                    {
+                        // Flipping the plain taxi would show its sign mirrored.
+                        Assert.Same(taxiLeft, look.Sprite);
+                        Assert.False(look.FlipX);
+                        taxisLeft++;
+                    }
+                    else if (drivesLeft)
+                    {
+                        Assert.True(look.FlipX);
+                        flippedLeft++;
+                    }
+                    else
+                    {
+                        Assert.NotSame(taxiLeft, look.Sprite);
+                        Assert.False(look.FlipX);
+                        if (look.Sprite == taxi) taxisRight++;
+                    }
+                }
+                wasDriving[c] = driving;
+            }
+        }
+        Assert.True(taxisLeft > 0 && taxisRight > 0 && flippedLeft > 0, $"{taxisLeft} taxis left, {taxisRight} right, {flippedLeft} other cars left in 60 s");
+    }
+
+    [Fact]
     public async Task A_parade_with_fewer_cars_than_may_drive_waits_for_a_free_car_instead_of_hanging()
     {
         using var rig = new MenuRig();
