@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Input;
 using RoadPainters.AutoPlay;
 using RoadPainters.Platform.Engine;
 using RoadPainters.Platform.Host;
+using PlatformTexture = RoadPainters.Platform.Render.Texture;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 
 namespace RoadPainters.Desktop;
@@ -28,6 +29,7 @@ internal sealed class DesktopGame : Game
     private readonly int virtualHeight;
     private static readonly Color Bars = new(Letterbox.BarColour.R, Letterbox.BarColour.G, Letterbox.BarColour.B);
     private RenderListDrawer? drawer;
+    private PlatformTexture? decodedLastFrame;
     private Letterbox box;
     private bool f11Held;
     private bool screenshotTaken;
@@ -228,6 +230,11 @@ internal sealed class DesktopGame : Game
         try
         {
             // Textures first: each texture write waits for whatever is already queued for drawing.
+            // A picture the kit decoded ahead (a scene's warm-up) is sent one frame after the one
+            // that decoded it, one a frame: neither the decoding frame nor the frame that first
+            // draws it also pays for its upload.
+            if (decodedLastFrame is { IsDestroyed: false } decoded) drawer!.Textures.Send(decoded);
+            decodedLastFrame = world.Assets.TryTakeDecoded(out var next) ? next : null;
             drawer!.SendTextures(world.RenderList);
             device.Viewport = window;
             device.Clear(Bars);

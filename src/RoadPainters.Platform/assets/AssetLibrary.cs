@@ -15,6 +15,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
+    private readonly Queue<Texture> decodedNotTaken = new();
 
     public AssetLibrary(string folder, Log log)
     {
@@ -63,6 +64,7 @@ public sealed class AssetLibrary
                     texture!.WrapMode = entry.Tiles ? WrapMode.Repeat : WrapMode.Clamp;
                     texture.FilterMode = FilterMode.Bilinear;
                     texture.Apply();
+                    decodedNotTaken.Enqueue(texture);
                 }
                 else log.Error($"Asset '{name}' ({path}) cannot be read: {error}");
             }
@@ -74,6 +76,12 @@ public sealed class AssetLibrary
         textures[name] = texture;
         return texture;
     }
+
+    /// <summary>
+    /// The oldest picture decoded since the last call, for a host that sends pictures to its GPU
+    /// ahead of their first drawing (one a frame, while a warm-up decodes them one a frame).
+    /// </summary>
+    public bool TryTakeDecoded(out Texture? texture) => decodedNotTaken.TryDequeue(out texture);
 
     /// <summary>The whole picture as a sprite, with the kit's pivot and pixels per unit.</summary>
     public Sprite? Sprite(string name)

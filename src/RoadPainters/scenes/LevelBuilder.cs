@@ -75,6 +75,47 @@ public static class LevelBuilder
         return level;
     }
 
+    /// <summary>Every kit picture <see cref="Build"/> asks for to draw <paramref name="file"/>, in the order it asks.</summary>
+    public static IReadOnlyList<string> PicturesOf(LevelFile file, AssetLibrary kit)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        ArgumentNullException.ThrowIfNull(kit);
+        var names = new List<string> { file.ground ?? "picture/play_background" };
+        foreach (var piece in file.scenery ?? []) if (piece.sprite is { } sprite) names.Add(sprite);
+        foreach (var truck in file.myTruck ?? [])
+        {
+            string kind = truck.kind ?? "";
+            string bodyName = $"vehicle/{kind}/body";
+            names.Add(bodyName);
+            bool bigTyres = kind is "tractor" or "road_roller" or "dump_truck";
+            names.AddRange(kit.Manifest.Frames(bigTyres ? "vehicle/tyre_big" : "vehicle/tyre_small").Select(e => e.Name));
+            if (kit.Manifest.TryGet(bodyName, out var entry))
+                foreach (var name in entry.Anchors.Keys)
+                    if (PartNames.Contains(name)) names.AddRange(kit.Manifest.Frames($"vehicle/{kind}/{name}").Select(e => e.Name));
+            names.Add(kind is "road_roller" or "dump_truck" or "mixer" ? "particle/puff" : "particle/drop");
+            foreach (var layer in truck.myLayers ?? [])
+            {
+                if (layer.fill is { } fill) names.Add(fill);
+                if (layer.Mask?.kind == "guide") names.AddRange(["guide/arrow_up", "guide/finish"]);
+                else if (layer.Mask is { kind: "picture", picture: { } picture }) names.Add(picture);
+            }
+        }
+        foreach (var line in file.myLines ?? [])
+        {
+            if (line.sprite is { } sprite) names.Add(sprite);
+            if (line.shine == true) names.Add("particle/sparkle");
+        }
+        foreach (var path in file.MyFootPath ?? []) if (path.piece is { } piece) names.Add(piece);
+        return names;
+    }
+
+    /// <summary>The kit clips <see cref="Build"/> asks for to sound <paramref name="file"/>: its vehicles' engines.</summary>
+    public static IReadOnlyList<string> SoundsOf(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        return (file.myTruck ?? []).Select(t => EngineOf(t.kind ?? "")).Distinct(StringComparer.Ordinal).ToList();
+    }
+
     /// <summary>The unit vector of a direction, and the rotation that turns up-facing art that way.</summary>
     public static Vector3 Direction(Movement m) => m switch
     {

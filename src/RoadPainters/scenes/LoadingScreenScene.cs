@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using RoadPainters.Canvas;
+using RoadPainters.Gameplay;
 using RoadPainters.Menus;
 using RoadPainters.Platform.Assets;
 using RoadPainters.Platform.Engine;
@@ -136,9 +137,10 @@ public static class LoadingScreenScene
         adText.SetActive(false);
         panel.SetActive(false);
 
-        // While the machine drives, the next loading screen's picture is decoded, ready for it.
+        // While the machine drives, the next loading screen's picture is decoded, ready for it, and,
+        // on the way to play, the pictures the stored level draws: the switch then only builds.
         var warmUp = scene.CreateObject("Kit Warm Up");
-        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => new[] { PlanNextPicture(world) }, Prepare = Prepare });
+        warmUp.Add(new KitWarmUp { AfterSeconds = 2.5f, Names = () => NamesToWarm(world), Prepare = Prepare });
 
         var controller = scene.CreateObject("Loading");
         controller.Add(new Loading
@@ -149,6 +151,13 @@ public static class LoadingScreenScene
             Machine = machine,
             AdiscomingPanel = panel,
         });
+    }
+
+    private static IEnumerable<string> NamesToWarm(World world)
+    {
+        yield return PlanNextPicture(world);
+        if (Loading.SceneToLoad != PlayScene.Number) yield break;
+        foreach (var name in PlayScene.KitAhead(world, world.Prefs.GetInt(_3GamePlay.LevelKey))) yield return name;
     }
 
     /// <summary>
@@ -174,13 +183,18 @@ public static class LoadingScreenScene
         return band;
     }
 
-    /// <summary>Makes ready what a loading screen needs of one kit picture: the band of a hidden picture, else the picture itself.</summary>
+    /// <summary>
+    /// Makes ready what the next scene needs of one kit asset: the band of a hidden picture, the
+    /// machine's wheels, a clip, else the picture itself.
+    /// </summary>
     public static void Prepare(World world, string name)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var kit = world.Assets;
         if (Array.IndexOf(Pictures, name) >= 0) BandOf(world, name);
-        else if (name == MachineAsset && world.Assets.Sprite(name) is { } machine) WheelSprites.GetValue(world, _ => CutWheels(machine));
-        else world.Assets.Texture(name);
+        else if (name == MachineAsset && kit.Sprite(name) is { } machine) WheelSprites.GetValue(world, _ => CutWheels(machine));
+        else if (kit.Manifest.TryGet(name, out var entry) && entry.Kind is "sound" or "loop" or "ambient" or "music" or "voice") kit.Clip(name);
+        else kit.Texture(name);
     }
 
     /// <summary>The picture this loading screen shows: the one chosen ahead, else one other than the last.</summary>

@@ -153,6 +153,12 @@ public static class MainMenuScene
 
         menu.Add(controller);
 
+        // The run's first level read costs tens of milliseconds (the reader getting ready): taken
+        // here, in the menu's build, rather than as a stall in the loading screen's drive. Later
+        // builds find the levels already read.
+        LevelSet.ReadOnce(world, 0);
+        LevelSet.ReadOnce(world, world.Prefs.GetInt(_3GamePlay.LevelKey));
+
         // Once the title has landed, the pictures of the first loading screen are decoded ahead.
         scene.CreateObject("Kit Warm Up").Add(new KitWarmUp
         {

@@ -43,6 +43,48 @@ public static class PlayScene
         new(255, 203, 46, 255), new(239, 75, 75, 255), new(62, 155, 255, 255), new(255, 125, 184, 255), new(76, 195, 90, 255),
     ];
 
+    /// <summary>The kit pictures the scene shows whatever the level: the controls and the cheer's confetti.</summary>
+    public static readonly string[] Pictures =
+    [
+        "particle/confetti", "ui/button/hold", "ui/button/hold_pressed", "ui/button/next", "ui/button/next_pressed",
+    ];
+
+    /// <summary>The music and the ambience the scene plays whatever the level.</summary>
+    public static readonly string[] Sounds = ["music/play", "ambient/birds", "ambient/town"];
+
+    /// <summary>Where the cheers' voices are in the kit: every clip under it cheers.</summary>
+    public const string CheerPrefix = "voice/cheer/";
+
+    /// <summary>
+    /// Every kit picture and clip the scene asks for when it enters with <paramref name="storedLevel"/>
+    /// stored: its controls, the confetti, what level 0 and the stored level draw, then the music,
+    /// the ambience, the cheers and the levels' engines. Walked one name a frame to decode them
+    /// ahead; each level file is read between two of the controls' small pictures, so no frame both
+    /// reads a level and decodes a big picture.
+    /// </summary>
+    public static IEnumerable<string> KitAhead(World world, int storedLevel, string? levelsFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var kit = world.Assets;
+        int[] numbers = storedLevel is > 0 and < _3GamePlay.LevelCount ? [0, storedLevel] : [0];
+        var files = new List<LevelFile>();
+        for (int i = 0; i < Pictures.Length; i++)
+        {
+            yield return Pictures[i];
+            if (i < numbers.Length && LevelSet.ReadOnce(world, numbers[i], levelsFolder) is { } file) files.Add(file);
+        }
+        var given = new HashSet<string>(Pictures, StringComparer.Ordinal);
+        foreach (var file in files)
+            foreach (var name in LevelBuilder.PicturesOf(file, kit))
+                if (given.Add(name)) yield return name;
+        foreach (var name in Sounds) yield return name;
+        foreach (var entry in kit.Manifest.Entries)
+            if (entry.Name.StartsWith(CheerPrefix, StringComparison.Ordinal)) yield return entry.Name;
+        foreach (var file in files)
+            foreach (var name in LevelBuilder.SoundsOf(file))
+                if (given.Add(name)) yield return name;
+    }
+
     public static void Register(SceneSwitcher scenes) => scenes.Register(Number, Name, Build);
 
     public static void Build(Scene scene) => Build(scene, null);
@@ -59,7 +101,7 @@ public static class PlayScene
         SceneSetup.EventSystem(scene);
 
         Sound(scene, kit);
-        BgSoundController.Build(scene, kit.Clip("music/play"));
+        BgSoundController.Build(scene, kit.Clip(Sounds[0]));
 
         var canvas = SceneSetup.UiCanvas(scene).SceneObject;
         controller.RaceButton = HoldControl(canvas, kit, controller);
@@ -75,11 +117,11 @@ public static class PlayScene
         var obj = canvas.CreateChild("RaceButton");
         obj.Transform.LocalPosition = new Vector3(HoldAt - UICanvas.Centre, 0f);
         var image = obj.AddComponent<UIImage>();
-        image.Sprite = kit.Sprite("ui/button/hold");
+        image.Sprite = kit.Sprite(Pictures[1]);
         image.SetNativeSize();
         if (image.Sprite is null) image.Color = new Rgba8(255, 138, 43, 255);
         // Enter holds it as a finger would (the space bar and a gamepad's A hold it too).
-        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/hold_pressed"), IsDefault = true });
+        obj.Add(new Button { PressedSprite = kit.Sprite(Pictures[2]), IsDefault = true });
         obj.Add(new RaceButtonHold { controller = controller });
         return obj;
     }
@@ -94,10 +136,10 @@ public static class PlayScene
         var obj = holder.CreateChild(NextButtonName);
         obj.Transform.LocalPosition = _3GamePlay.NextButtonTarget - new Vector3(0f, NextStartsBelow, 0f);
         var image = obj.AddComponent<UIImage>();
-        image.Sprite = kit.Sprite("ui/button/next");
+        image.Sprite = kit.Sprite(Pictures[3]);
         image.SetNativeSize();
         if (image.Sprite is null) image.Color = new Rgba8(76, 195, 90, 255);
-        obj.Add(new Button { PressedSprite = kit.Sprite("ui/button/next_pressed"), IsDefault = true });
+        obj.Add(new Button { PressedSprite = kit.Sprite(Pictures[4]), IsDefault = true });
         return obj;
     }
 
@@ -107,18 +149,18 @@ public static class PlayScene
         var effect = obj.Add(new AudioSource());
         var loop = obj.Add(new AudioSource { Loop = true });
         var ambience = new List<AudioSource>();
-        foreach (var name in new[] { "ambient/birds", "ambient/town" })
+        foreach (var name in Sounds[1..])
             ambience.Add(obj.CreateChild(name).Add(new AudioSource { Clip = kit.Clip(name), Loop = true, PlayOnCreate = true }));
 
         var cheers = new List<AudioClip>();
         foreach (var entry in kit.Manifest.Entries)
-            if (entry.Name.StartsWith("voice/cheer/", StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
+            if (entry.Name.StartsWith(CheerPrefix, StringComparison.Ordinal) && kit.Clip(entry.Name) is { } clip) cheers.Add(clip);
 
         // The cheer burst: confetti of the kit's colours from the top of the screen.
         var burst = obj.CreateChild("Cheer Burst");
         burst.Transform.Position = new Vector3(0f, 9.4f, 0f);
         burst.Transform.LocalRotationZ = 180f;
-        var confetti = kit.Texture("particle/confetti");
+        var confetti = kit.Texture(Pictures[0]);
         ParticleEffect Confetti(SceneObject at, Rgba8 colour) => at.Add(new ParticleEffect
         {
             Texture = confetti,

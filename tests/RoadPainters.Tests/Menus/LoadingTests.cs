@@ -208,6 +208,13 @@ public sealed class LoadingTests
         Assert.NotEqual(before, drum.Transform.LocalRotationZ);
     }
 
+    /// <summary>The names of the kit pictures the world has decoded so far.</summary>
+    private static HashSet<string> DecodedNames(World world)
+    {
+        var field = typeof(RoadPainters.Platform.Assets.AssetLibrary).GetField("textures", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        return ((System.Collections.IDictionary)field.GetValue(world.Assets)!).Keys.Cast<string>().ToHashSet();
+    }
+
     /// <summary>How many kit pictures the world has decoded so far (the library keeps each it decoded).</summary>
     private static int DecodedPictures(World world)
     {
@@ -232,9 +239,11 @@ public sealed class LoadingTests
             rig.Host.Frame();
             Assert.Equal(Loading.SceneName, rig.Scene!.Name);
             Assert.Equal(before, DecodedPictures(rig.World));
-            // Mid-drive the next screen's picture is decoded, once.
+            // Mid-drive the next screen's picture is decoded, once; on the way to play, what play shows as well.
+            var named = DecodedNames(rig.World);
             rig.Host.RunFor(3);
-            Assert.InRange(DecodedPictures(rig.World) - before, 0, 1);
+            var forPlay = screen == 2 ? [] : PlayScene.KitAhead(rig.World, rig.Prefs.GetInt(RoadPainters.Gameplay._3GamePlay.LevelKey)).ToHashSet();
+            Assert.InRange(DecodedNames(rig.World).Except(named).Count(n => !forPlay.Contains(n)), 0, 1);
             if (rig.World.Sdk.Screens.FullScreenInFront) rig.CloseAd();
             rig.Host.RunUntil(() => rig.Scene!.Name != Loading.SceneName, 3);
         }

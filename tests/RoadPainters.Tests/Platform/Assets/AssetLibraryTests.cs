@@ -49,4 +49,22 @@ public sealed class AssetLibraryTests
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
+
+    [Fact]
+    public void Each_decoded_picture_is_handed_to_the_host_once_in_decoding_order()
+    {
+        using var host = new HeadlessHost();
+        var assets = host.World.Assets;
+        var asphalt = assets.Texture("fill/asphalt");
+        var body = assets.Sprite("vehicle/paint_truck/body")!.Texture;
+        // Asked again, a kept picture is not decoded again: nothing more is handed over.
+        assets.Texture("fill/asphalt");
+        Assert.Null(assets.Texture("nothing/here"));
+
+        Assert.True(assets.TryTakeDecoded(out var first));
+        Assert.Same(asphalt, first);
+        Assert.True(assets.TryTakeDecoded(out var second));
+        Assert.Same(body, second);
+        Assert.False(assets.TryTakeDecoded(out _));
+    }
 }
