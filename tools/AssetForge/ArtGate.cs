@@ -62,22 +62,9 @@ internal static class ArtGate
         SKColor[] colours = [Purple, Red, Orange, Yellow, Green, Teal, Blue, Pink, Red, Green];
         var colour = colours[digit];
         string label = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (bool pressed in new[] { false, true })
-        {
-            string suffix = pressed ? "_pressed" : string.Empty;
-            kit.Image($"ui/button/digit_{label}{suffix}", $"ui/buttons/digit_{label}{suffix}.png", "button", d + 24, d + 24 + (int)Lip, c =>
-            {
-                float cx = (d + 24) / 2f, cy = (d / 2f) + 8;
-                float push = pressed ? Lip - 4 : 0;
-                using var lip = Circle(cx, cy + Lip, d / 2f);
-                Shadow(c, lip, 0, 4, 6, 80);
-                Shape(c, lip, Dark(colour, 0.35f), 7);
-                using var face = Circle(cx, cy + push, d / 2f);
-                Shape(c, face, Puffy(pressed ? Dark(colour, 0.08f) : colour, cy + push - (d / 2f), cy + push + (d / 2f)), 7);
-                Gloss(c, face, new SKRect(cx - (d * 0.36f), cy + push - (d * 0.5f), cx + (d * 0.36f), cy + push - (d * 0.06f)), 80);
-                Text(c, label, cx, cy + push + 42, 118, White, 14);
-            }, new SpriteOptions { PivotY = 0.5, Text = label, Note = pressed ? "shown while held down" : "a number button of the grown-up gate" });
-        }
+        // The gate's number keys are round buttons of the kit with their digit for an icon.
+        ArtUi.RoundButton(kit, $"digit_{label}", d, colour, (c, cx, cy, _) => Text(c, label, cx, cy + 42, 118, White, 14),
+            text: label, note: "a number button of the grown-up gate");
     }
 
     /// <summary>

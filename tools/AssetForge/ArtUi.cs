@@ -52,7 +52,7 @@ internal static class ArtUi
 
     private static string Key(string kind, string name) => $"ui/{(kind == "toggle" ? "toggle" : "button")}/{name}";
 
-    public static void RoundButton(Kit kit, string name, int d, SKColor colour, Action<SKCanvas, float, float, float> icon, string kind = "button", string dir = "ui/buttons")
+    public static void RoundButton(Kit kit, string name, int d, SKColor colour, Action<SKCanvas, float, float, float> icon, string kind = "button", string dir = "ui/buttons", string? text = null, string? note = null)
     {
         foreach (bool pressed in new[] { false, true })
         {
@@ -68,7 +68,7 @@ internal static class ArtUi
                 Shape(c, face, Puffy(pressed ? Dark(colour, 0.08f) : colour, cy + push - (d / 2f), cy + push + (d / 2f)), 7);
                 Gloss(c, face, new SKRect(cx - (d * 0.36f), cy + push - (d * 0.5f), cx + (d * 0.36f), cy + push - (d * 0.06f)), 80);
                 icon(c, cx, cy + push, d * 0.5f);
-            }, new SpriteOptions { PivotY = 0.5, Note = pressed ? "shown while held down" : null });
+            }, new SpriteOptions { PivotY = 0.5, Text = text, Note = pressed ? "shown while held down" : note });
         }
     }
 
